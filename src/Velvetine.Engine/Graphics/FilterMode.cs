@@ -1,0 +1,8 @@
+namespace Velvetine.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

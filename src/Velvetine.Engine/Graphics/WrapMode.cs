@@ -1,0 +1,7 @@
+namespace Velvetine.Engine;
+
+public enum WrapMode
+{
+    Repeat,
+    Clamp,
+}

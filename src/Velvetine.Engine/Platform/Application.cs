@@ -1,0 +1,25 @@
+namespace Velvetine.Engine;
+
+/// <summary>The running application, for game code.</summary>
+public static class Application
+{
+    static Platform P => World.Current.Platform;
+
+    /// <summary>The per-application data folder.</summary>
+    public static string persistentDataPath => P.DataPath;
+
+    public static void Quit()
+    {
+        P.Quit();
+        World.Current.RequestQuit();
+    }
+
+    /// <summary>Opens an address with the system's handler (the address is one argument, never a command line).</summary>
+    public static void OpenURL(string address) => P.OpenUrl(address);
+
+    public static int sleepTimeout
+    {
+        get => P.SleepTimeout;
+        set => P.SleepTimeout = value;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velvetine.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,15 @@
+namespace Velvetine.Engine;
+
+/// <summary>The running world's stored settings, for game code.</summary>
+public static class StoredSettings
+{
+    static SettingsStore S => World.Current.Platform.Settings;
+
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void Save() => S.Save();
+}
