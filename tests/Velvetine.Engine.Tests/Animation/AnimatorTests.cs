@@ -361,4 +361,27 @@ public class AnimatorTests
         Assert.Equal("Open", copyAnimator.GetCurrentState().name);
         Assert.Equal(0.5f, copyBody.localScale.X);
     }
+
+    [Fact]
+    public void An_event_that_hides_its_own_object_ends_the_step_and_the_next_showing_starts_over()
+    {
+        using var w = WorldWith(("Hide.controller.yaml", """
+            states:
+              - name: Closing
+                clip:
+                  curves: [ { property: localScale, keys: [[0, 1], [0.25, 0]] } ]
+                  events:
+                    - { time: 0.25, method: ResetObject }
+                    - { time: 0.25, method: Bell }
+            """));
+        var (a, _) = Panel(w, "Hide");
+        var probe = a.gameObject.AddComponent<EventProbe>();
+        w.Step(3, Dt);
+        Assert.Equal(["ResetObject"], probe.calls); // the later event of the same moment does not run on a hidden object
+        Assert.False(a.gameObject.activeSelf);
+
+        a.gameObject.SetActive(true);
+        w.Step(1, Dt);
+        Assert.Equal(1f, a.transform.localScale.X);
+    }
 }
