@@ -384,4 +384,28 @@ public class AnimatorTests
         w.Step(1, Dt);
         Assert.Equal(1f, a.transform.localScale.X);
     }
+
+    [Fact]
+    public void Alpha_fades_a_group_before_a_widget_and_colour_reaches_the_widgets_own_field()
+    {
+        using var w = WorldWith(("Fade.controller.yaml", """
+            states:
+              - name: In
+                clip:
+                  curves:
+                    - { path: Body, property: alpha, keys: [[0, 0], [1, 1]] }
+                    - { path: Body/Label, property: color, keys: [[0, "#00000000"], [1, "#FFFFFFFF"]] }
+            """));
+        var (_, body) = Panel(w, "Fade");
+        var image = body.gameObject.AddComponent<Image>(); // comes first, but the group owns the alpha
+        var group = body.gameObject.AddComponent<CanvasGroup>();
+        var label = new SceneObject("Label", true);
+        label.transform.SetParent(body, false);
+        var text = label.AddComponent<Text>();
+
+        w.Step(5, Dt); // 0.5 s
+        Assert.Equal(0.5f, group.alpha);
+        Assert.Equal(1f, image.color.a);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), text.color);
+    }
 }
