@@ -10,7 +10,7 @@ namespace Velvetine.Engine;
 /// when shown again it starts over from the default state, keeping its parameter values.
 /// Controllers: see <see cref="ControllerFile"/>.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     AnimatorController? controllerValue;
     AnimatorUpdateMode mode;

@@ -408,4 +408,32 @@ public class AnimatorTests
         Assert.Equal(1f, image.color.a);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), text.color);
     }
+
+    [Fact]
+    public void Content_checks_list_missing_targets_receivers_and_unfit_arguments()
+    {
+        using var w = WorldWith(("Check.controller.yaml", """
+            states:
+              - name: A
+                clip:
+                  curves:
+                    - { path: Body, property: localScale, keys: [[0, 1]] }
+                    - { path: Body/Gone, property: localScale, keys: [[0, 1]] }
+                    - { path: Body, component: GroupProbe, property: alpha, keys: [[0, 1]] }
+                  events:
+                    - { time: 0.5, method: Ping, arg: seven }
+                    - { time: 0.5, method: Bell }
+                    - { time: 1, method: Vanish }
+            """));
+        var (a, _) = Panel(w, "Check");
+        a.gameObject.AddComponent<EventProbe>();
+
+        Assert.Equal(
+        [
+            "clip 'Check.A': LocalScale of 'Body/Gone': 'Body/Gone' is not there",
+            "clip 'Check.A': ComponentMember of 'Body': 'Panel/Body' has no GroupProbe with 'alpha'",
+            "clip 'Check.A' event 'Ping' at 0.5s: EventProbe.Ping cannot take 'seven' as Int32",
+            "clip 'Check.A' event 'Vanish' at 1s: no behaviour on 'Panel' has a method of that name",
+        ], a.FindProblems());
+    }
 }
