@@ -19,7 +19,11 @@ public sealed class MeshRenderer : Behaviour, IDrawable
         set { shared = value; ownsMaterial = false; }
     }
 
-    /// <summary>This renderer's own material: the first read copies a shared one, so changes stay here.</summary>
+    /// <summary>
+    /// This renderer's own material: the first read copies the assigned one, so changes stay here.
+    /// Assigning works like <see cref="sharedMaterial"/> (scene data may name a content material here,
+    /// and content materials are shared by every renderer that names them).
+    /// </summary>
     public Material material
     {
         get
@@ -29,7 +33,7 @@ public sealed class MeshRenderer : Behaviour, IDrawable
             ownsMaterial = true;
             return shared;
         }
-        set { shared = value; ownsMaterial = true; }
+        set => sharedMaterial = value;
     }
 
     protected internal override void OnCopied() => ownsMaterial = false;

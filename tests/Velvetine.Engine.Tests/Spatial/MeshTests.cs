@@ -117,5 +117,9 @@ public class MeshTests
         Assert.Null(shared.GetTexture("_MaskTex"));
         Assert.StartsWith("CanvasDefault", r.material.name);
         Assert.True(r.material.HasProperty("_MaskTex"));
+
+        r.material = shared; // as scene data would: still copied before any change
+        r.material.mainTexture = new Texture2D(1, 1);
+        Assert.Null(shared.mainTexture);
     }
 }
