@@ -5,8 +5,10 @@ namespace Velvetine.Engine;
 /// <summary>A widget showing a sprite (or a plain colour when it has none).</summary>
 public sealed class Image : Graphic
 {
+    /// <summary>The picture; none draws a plain rectangle of the colour.</summary>
     public Sprite? sprite;
 
+    /// <summary>Stretched whole, nine-sliced by the sprite's border, or filled in part.</summary>
     public ImageType type = ImageType.Simple;
 
     /// <summary>Shows the sprite at its own aspect inside the rectangle, placed by the rectangle's pivot.</summary>
@@ -18,6 +20,7 @@ public sealed class Image : Graphic
     /// <summary>Filled images: the shown part, 0..1.</summary>
     public float fillAmount = 1f;
 
+    /// <summary>Filled images: the direction the shown part grows in.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>Filled images: 0 grows from the left (bottom), 1 from the right (top).</summary>
