@@ -57,7 +57,8 @@ public sealed class ScrollRect : Behaviour,
     {
         if (content == null) return;
         isDragging = true;
-        pointerStartLocal = ToContentParent(eventData.worldPosition);
+        // From the press point, so the content stays under the finger instead of lagging by the drag threshold.
+        pointerStartLocal = ToContentParent(eventData.pressWorldPosition);
         contentStartPosition = content.anchoredPosition;
     }
 
