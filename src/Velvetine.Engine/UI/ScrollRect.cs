@@ -120,8 +120,10 @@ public sealed class ScrollRect : Behaviour,
                 float p = axis == 0 ? current.X : current.Y;
                 if (movementType == ScrollMovement.Elastic && off != 0)
                 {
-                    p = SmoothDamp(p, p + off, ref v, elasticity, dt);
-                    if (MathF.Abs(v) < 1) v = 0;
+                    float edge = p + off;
+                    p = SmoothDamp(p, edge, ref v, elasticity, dt);
+                    // The spring's last fraction of a unit is settled at once, so the content rests exactly at the edge.
+                    if (MathF.Abs(v) < 1) { v = 0; if (MathF.Abs(edge - p) < 1) p = edge; }
                 }
                 else if (inertia)
                 {
