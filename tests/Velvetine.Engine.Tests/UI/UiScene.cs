@@ -7,16 +7,26 @@ namespace Velvetine.Engine.Tests.UI;
 public sealed class UiScene : IDisposable
 {
     public TestWorld Tw { get; }
-    public SceneObject Canvas { get; }
+    /// <summary>The canvas the scene made; null when the test loads its own scene file.</summary>
+    public SceneObject Canvas => canvas ?? throw new InvalidOperationException("This scene has no canvas of its own.");
+    readonly SceneObject? canvas;
     public World World => Tw.World;
 
-    public UiScene(int screenWidth = 1080, int screenHeight = 1920, params (string path, string text)[] files)
+    public UiScene(int screenWidth = 1080, int screenHeight = 1920) : this(screenWidth, screenHeight, true) { }
+
+    /// <summary>A world over content files (a scene file brings its own canvas).</summary>
+    public UiScene(params (string path, string text)[] files) : this(1080, 1920, false, files) { }
+
+    UiScene(int screenWidth, int screenHeight, bool makeCanvas, params (string path, string text)[] files)
     {
         Tw = new TestWorld(files);
         Tw.Backend.ScreenWidth = screenWidth;
         Tw.Backend.ScreenHeight = screenHeight;
-        Canvas = new SceneObject("Canvas", rectTransform: true);
-        Canvas.AddComponent<CanvasRoot>();
+        if (makeCanvas)
+        {
+            canvas = new SceneObject("Canvas", rectTransform: true);
+            canvas.AddComponent<CanvasRoot>();
+        }
         Recorder.Log.Clear();
     }
 
