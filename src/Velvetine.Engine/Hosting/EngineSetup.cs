@@ -11,5 +11,6 @@ public static class EngineSetup
         // Engine modules add their systems and loaders here, in frame order.
         UiSystems.Install(world);
         SpatialModule.Install(world);
+        AnimationModule.Install(world);
     }
 }
