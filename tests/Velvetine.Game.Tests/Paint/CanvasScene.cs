@@ -18,6 +18,7 @@ internal sealed class CanvasScene : IDisposable
     public SceneObject Nail { get; }
     public PaintEngine Engine { get; }
     public PaintUndoManager Undo { get; }
+    public RawImage Image { get; }
 
     public CanvasScene(Action<PaintEngine>? configure = null)
     {
@@ -32,6 +33,8 @@ internal sealed class CanvasScene : IDisposable
         ((RectTransform)Nail.transform).sizeDelta = new Vector2(200, 100);
         Nail.AddComponent<MeshFilter>();
         Nail.AddComponent<MeshRenderer>().sharedMaterial = new Material("CanvasOpaque", "_MainTex", "_MaskTex");
+        Image = Nail.AddComponent<RawImage>();
+        Image.enabled = false;
         Engine = Nail.AddComponent<PaintEngine>();
         Engine.createCanvasMesh = true;
         Engine.paintLayerMask = Physics.AllLayers;

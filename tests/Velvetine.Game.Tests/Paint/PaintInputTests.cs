@@ -28,8 +28,11 @@ public class PaintInputTests
         Assert.All(painted, p => Assert.InRange(p.y, 23, 27));
         Assert.Equal(White, s.At(45, 25)); // between frame points: a mouse does not join stamps
         Assert.Equal(White, s.At(10, 25));
-        // The canvas texture shows the surface.
+        // The canvas texture shows the surface, through the raw image rather than the quad's renderer.
         Assert.Equal(e.pixels, e.tex!.GetRawTextureData());
+        Assert.Same(e.tex, s.Image.texture);
+        Assert.True(s.Image.enabled);
+        Assert.False(s.Nail.GetComponent<MeshRenderer>()!.enabled);
 
         var step = Assert.Single(s.Undo.steps!);
         Assert.Equal(1, step.type);
