@@ -52,6 +52,7 @@ public sealed partial class TintWorks : Behaviour
     public int texWidth;
     public int texHeight;
     public Touch touch;
+    public RaycastHit hit;
     public bool wentOutside;
     public bool usingClearingImage;
     public Vector2 pixelUV;

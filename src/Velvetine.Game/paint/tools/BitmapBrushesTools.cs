@@ -85,13 +85,13 @@ public static class BitmapBrushesTools
     }
 
     /// <summary>A disc of radius <paramref name="size"/> filled from <paramref name="patternSource"/>, every texel copied unless additive.</summary>
-    public static void DrawPatternCircle(int x, int y, byte[] patternSource, int size, TintWorks paintEngine)
+    public static void DrawPatternCircle(int x, int y, byte[]? patternSource, int size, TintWorks paintEngine)
     {
         var e = paintEngine;
         if (size <= 0 || !VectorBrushesTools.HasSurface(e) || !VectorBrushesTools.HasPattern(e, patternSource)) return;
         if (!e.canDrawOnBlack && PaintMath.CentreIsOpaqueBlack(e, x, y)) return;
         // Wrapped on the buffer actually read, so an edge pattern smaller than the core pattern stays in bounds.
-        PatternDisc.Disc(e, x, y, size, patternSource, e.customPatternWidth, 0, "edge pattern circle");
+        PatternDisc.Disc(e, x, y, size, patternSource!, e.customPatternWidth, 0, "edge pattern circle");
     }
 
     /// <summary>Bitmap stamps along the line, spaced by brushSize (not by the brush's own size).</summary>
