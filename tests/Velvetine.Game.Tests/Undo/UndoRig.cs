@@ -99,6 +99,71 @@ public sealed class UndoRig : IDisposable
         return Stroke(new Vector2(12 + k * 7 % 25, 12 + k * 11 % 23));
     }
 
+    /// <summary>
+    /// Gives the canvas a quad and a collider at the screen centre (one world unit per surface pixel),
+    /// so that ray casts from screen points find surface pixels, as the sticker stamp needs.
+    /// </summary>
+    public void MakeRayCastable()
+    {
+        Canvas.transform.position = new Vector3(540, 960, 0);
+        var mesh = Canvas.AddComponent<MeshFilter>().mesh;
+        float h = Size / 2f;
+        mesh.vertices = [new(-h, -h, 0), new(-h, h, 0), new(h, h, 0), new(h, -h, 0)];
+        mesh.uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.triangles = [0, 1, 2, 0, 2, 3];
+        mesh.RecalculateNormals();
+        Canvas.AddComponent<MeshCollider>();
+        Engine.paintLayerMask = Physics.AllLayers;
+    }
+
+    /// <summary>A marker whose world position lies over surface pixel (x, y) (centre of the pixel).</summary>
+    public Transform PointOver(int x, int y)
+    {
+        var marker = new SceneObject("DrawPoint");
+        marker.transform.position = new Vector3(540 - Size / 2f + x + 0.5f, 960 - Size / 2f + y + 0.5f, 0);
+        return marker.transform;
+    }
+
+    /// <summary>
+    /// Stamps a sticker once at a marker and records it, as the nail set-up does: the sticker brush, one
+    /// immediate draw, a type 3 step, then the two modes put back.
+    /// </summary>
+    public UStep StampSticker(Texture2D sticker, Transform drawPoint)
+    {
+        var e = Engine;
+        var prevMode = e.drawMode;
+        var prevProperties = e.brushMode;
+        e.SetBitmapBrush(sticker, BrushProperties.Simple, false, true, e.paintColor.ToColor(), false, true, null);
+        e.drawMode = DrawMode.CustomBrush;
+        e.ImmediateDraw(drawPoint);
+        var step = new UStep { type = 3 };
+        step.SetStepPropertiesFromEngine(e);
+        step.prevBrushMode = prevProperties;
+        step.prevDrawMode = prevMode;
+        step.immediateDrawPoint = drawPoint;
+        Undo.AddStep(step);
+        e.drawMode = prevMode;
+        e.brushMode = prevProperties;
+        return step;
+    }
+
+    /// <summary>A texture of one colour.</summary>
+    public static Texture2D Solid(int width, int height, Color32 c)
+    {
+        var t = new Texture2D(width, height, TextureFormat.RGBA32);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) t.SetPixel32(x, y, c);
+        t.Apply();
+        return t;
+    }
+
+    public Color32 PixelAt(int x, int y)
+    {
+        int p = (y * Size + x) * 4;
+        var b = Engine.pixels!;
+        return new Color32(b[p], b[p + 1], b[p + 2], b[p + 3]);
+    }
+
     public UStep StartStep(int type)
     {
         var step = new UStep { type = type };
