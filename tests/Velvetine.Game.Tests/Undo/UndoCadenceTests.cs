@@ -1,5 +1,6 @@
 using System.Numerics;
 using TintWorks;
+using TintWorks.Tools;
 using Velvetine.Engine;
 
 namespace Velvetine.Game.Tests.Undo;
@@ -193,6 +194,67 @@ public class UndoCadenceTests
         rig.Undo.RedoLastStep();
         Assert.Single(rig.Undo.redoSteps!);
         Assert.Equal(untouched, rig.Pixels);
+    }
+
+    [Fact]
+    public void Every_kind_of_paint_step_is_undone_to_the_exact_pixels_before_it()
+    {
+        using var rig = new UndoRig();
+        var e = rig.Engine;
+        var before = new List<byte[]>();
+        var star = UndoRig.Solid(5, 3, new Color32(90, 10, 160, 255));
+        var stripes = UndoRig.Solid(4, 4, new Color32(10, 200, 90, 255));
+        stripes.SetPixel32(1, 2, new Color32(250, 250, 250, 255));
+        stripes.Apply();
+
+        before.Add(rig.Pixels); // a plain circle stroke
+        rig.CircleBrush(8, new Color(0.2f, 0.4f, 0.6f, 1f), additive: false);
+        rig.Stroke(new Vector2(24, 24), new Vector2(26, 25));
+
+        before.Add(rig.Pixels); // a fill of that circle
+        e.SetFloodFIllBrush(new Color(0.9f, 0.1f, 0.1f, 1f), false);
+        var fill = rig.StartStep(2);
+        fill.drawCoordinates!.Add(new Vector2(24.7f, 24.2f));
+        FloodFillTools.FloodFill(24, 24, e);
+        rig.Undo.AddStep(fill);
+
+        before.Add(rig.Pixels); // a bitmap brush dab in its own colours
+        e.SetBitmapBrush(star, BrushProperties.Simple, false, true, new Color(1f, 1f, 1f, 1f), false, true, null);
+        e.drawMode = DrawMode.CustomBrush;
+        var dab = rig.StartStep(0);
+        dab.drawCoordinates!.Add(new Vector2(10.9f, 30.5f));
+        BitmapBrushesTools.DrawCustomBrush2(10, 30, e);
+        rig.Undo.AddStep(dab);
+
+        before.Add(rig.Pixels); // a pattern circle stroke
+        e.SetVectorBrush(VectorBrush.Circle, 5, 5, new Color(0f, 0f, 0f, 1f), stripes, false, true, false, false);
+        var pattern = rig.StartStep(1);
+        pattern.drawCoordinates!.Add(new Vector2(36, 12));
+        VectorBrushesTools.DrawPatternCircle(36, 12, e);
+        rig.Undo.AddStep(pattern);
+
+        before.Add(rig.Pixels); // a pattern rectangle stroke
+        e.SetVectorBrush(VectorBrush.Rectangular, 4, 7, new Color(0f, 0f, 0f, 1f), stripes, false, true, false, false);
+        var rect = rig.StartStep(1);
+        rect.drawCoordinates!.Add(new Vector2(8, 8));
+        VectorBrushesTools.DrawPatternRectangle(8, 8, e);
+        rig.Undo.AddStep(rect);
+
+        before.Add(rig.Pixels);
+        for (int k = 1; k < before.Count; k++) Assert.False(before[k - 1].AsSpan().SequenceEqual(before[k]), $"step {k} painted nothing");
+        before.RemoveAt(before.Count - 1);
+
+        // The player goes back to the bitmap brush before undoing.
+        var mine = UndoRig.Solid(3, 3, new Color32(1, 2, 3, 255));
+        e.SetBitmapBrush(mine, BrushProperties.Simple, false, true, new Color(1f, 1f, 1f, 1f), false, true, null);
+        e.drawMode = DrawMode.CustomBrush;
+        for (int k = before.Count - 1; k >= 0; k--)
+        {
+            rig.Undo.UndoLastStep();
+            Assert.True(before[k].AsSpan().SequenceEqual(rig.Pixels), $"undo of step {k + 1}");
+            Assert.Same(mine, e.customBrush);
+            Assert.Equal(mine.GetRawTextureData(), e.customBrushBytes);
+        }
     }
 
     static int Red(byte[] pixels, UndoRig rig, int x, int y) => pixels[(y * rig.Size + x) * 4];
