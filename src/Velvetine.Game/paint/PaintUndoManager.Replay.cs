@@ -61,12 +61,20 @@ public sealed partial class PaintUndoManager
                 while (steps.Count > restoredBase) tmp.Push(steps.Pop());
         }
         DeviceLog.Log("tmpStack: " + tmp.Count.ToString(CultureInfo.InvariantCulture));
-        while (tmp.Count > 0)
+        try
         {
-            var p = tmp.Pop();
-            bool alreadyShown = inUndo && steps.Count < restoredBase;
-            if (!alreadyShown) ReplayForUndo(p, e);
-            steps.Push(p);
+            while (tmp.Count > 0)
+            {
+                var p = tmp.Peek();
+                bool alreadyShown = inUndo && steps.Count < restoredBase;
+                if (!alreadyShown) ReplayForUndo(p, e);
+                steps.Push(tmp.Pop());
+            }
+        }
+        finally
+        {
+            // A step that failed to draw must not take the rest of the history with it.
+            while (tmp.Count > 0) steps.Push(tmp.Pop());
         }
         Upload(e);
         bool sameBrush = ReferenceEquals(savedSettings.brushTexture, e.customBrush);
