@@ -62,6 +62,29 @@ public class UndoCadenceTests
         Assert.Equal(8, rig.LogLines.Count(l => l == "Add to tmp stack!"));
     }
 
+    [Fact]
+    public void Undoing_the_only_step_and_redoing_a_bitmap_stroke_write_their_log_lines()
+    {
+        using var rig = new UndoRig();
+        var e = rig.Engine;
+        e.SetBitmapBrush(UndoRig.Solid(3, 3, new Color32(9, 9, 9, 255)), BrushProperties.Default, false, true,
+            new Color(0f, 1f, 0f, 1f), false, false, null);
+        e.drawMode = DrawMode.CustomBrush;
+        var dab = rig.StartStep(0);
+        dab.drawCoordinates!.Add(new Vector2(5, 5));
+        BitmapBrushesTools.DrawCustomBrush2(5, 5, e);
+        rig.Undo.AddStep(dab);
+        var painted = rig.Pixels;
+
+        rig.Undo.UndoLastStep();
+        Assert.Contains("NO UNDO WITH SC", rig.LogLines);
+        Assert.Contains("tmpStack: 0", rig.LogLines);
+
+        rig.Undo.RedoLastStep();
+        Assert.Contains("DEF-R MODE", rig.LogLines);
+        Assert.Equal(painted, rig.Pixels);
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(3)]
