@@ -9,6 +9,31 @@ internal static class Generator
         var o = new ArtOutput();
         Nails.Generate(o);
         UiKit.Generate(o);
+        Branding.Generate(o);
+        Branding.GenerateTitles(o);
+        Polish.Generate(o);
+        Hands.Generate(o);
+        var glitter = Glitter.Generate(o);
+        var patterns = Patterns.Generate(o);
+        var stickers = Stickers.Generate(o);
+        var rhinestones = Gems.GenerateRhinestones(o);
+        var decals = Decals.Generate(o);
+        var rings = Jewellery.GenerateRings(o);
+        var bracelets = Jewellery.GenerateBracelets(o);
+        var tattoos = Tattoos.Generate(o);
+        Backgrounds.Generate(o);
+        Sparkles.Generate(o);
+
+        Catalogues.Write(o, "GlitteryNailPolish", "titles/glitter", glitter);
+        Catalogues.Write(o, "Patterns", "titles/patterns", patterns);
+        Catalogues.Write(o, "Stickers", "titles/stickers", stickers);
+        Catalogues.Write(o, "Rhinestones", "titles/rhinestones", rhinestones);
+        Catalogues.Write(o, "Decals", "titles/decals", decals);
+        Catalogues.Write(o, "Rings", "titles/rings", rings);
+        Catalogues.Write(o, "Bracelets", "titles/bracelets", bracelets);
+        Catalogues.Write(o, "Tattoos", "titles/tattoos", tattoos);
+        Catalogues.Write(o, "NailShapes", "titles/nail_shapes", Enumerable.Range(0, Nails.ShapeNames.Length).Select(Nails.SpriteName).ToList());
+        Catalogues.WriteNailShapeData(o);
         return o;
     }
 
