@@ -11,5 +11,6 @@ public static class EngineSetup
         // Engine modules add their systems and loaders here, in frame order.
         SpatialModule.Install(world);
         AnimationModule.Install(world);
+        UiSystems.Install(world);
     }
 }
