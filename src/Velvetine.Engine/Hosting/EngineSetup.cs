@@ -9,6 +9,8 @@ public static class EngineSetup
     public static void Install(World world)
     {
         // Engine modules add their systems and loaders here, in frame order.
+        SpatialModule.Install(world);
+        AnimationModule.Install(world);
         UiSystems.Install(world);
     }
 }
