@@ -78,6 +78,8 @@ public class RewardedUnlockTests
         {
             using (var w = InLockScene(data))
             {
+                LockTestProbe.OpenStickers();
+                w.Host.Step(LockTestProbe.FillFrames);
                 Assert.True(LockTestProbe.Overlay(Stickers, 2, 0).activeSelf);
                 w.Host.TapObject(LockPath(Stickers, 2));
                 w.StepUntil(() => !AdsManager.unlockingInProgress);
@@ -95,6 +97,8 @@ public class RewardedUnlockTests
             {
                 again.LoadScene("LockTest");
                 again.Host.Step();
+                LockTestProbe.OpenStickers();
+                again.Host.Step(LockTestProbe.FillFrames);
                 Assert.Equal([0, 1, 0, 0, 1], GlobalVariables.currentSelectionGroup!.lockedItems);
                 Assert.False(LockTestProbe.Overlay(Stickers, 2, 0).activeSelf);
                 Assert.True(LockTestProbe.Overlay(Stickers, 1, 0).activeSelf);
@@ -111,13 +115,13 @@ public class RewardedUnlockTests
         Assert.True(MediationSdk.IsVideoPlaying);
 
         // The video covers the scene; a tap reaching another overlay from code is ignored as well.
-        LockTestProbe.Overlay(Stickers, 1, 0).GetComponent<LockButton>()!.UnlockItem();
+        LockTestProbe.Overlay(Polishes, 5, 2).GetComponent<LockButton>()!.UnlockItem();
         Assert.Equal("NailPolishSelectionPopUp", GlobalVariables.popUpName);
         Assert.Equal(4, GlobalVariables.itemToUnlock);
 
         w.StepUntil(() => !AdsManager.unlockingInProgress);
         Assert.Equal(["polish 4"], LockTestProbe.Applied);
-        Assert.False(StoredSettings.HasKey("stickers"));
+        Assert.Equal(1, GlobalVariables.nailpolish[5]);
         Assert.Equal(1, w.CallCount("ShowRewardedVideo"));
     }
 
@@ -184,6 +188,29 @@ public class RewardedUnlockTests
     }
 
     [Fact]
+    public void No_video_available_shows_the_sorry_message_and_leaves_the_item_locked()
+    {
+        using var w = InLockScene();
+        MediationSdk.Settings.RewardedAvailable = false;
+        Assert.Null(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
+
+        w.Host.TapObject(LockPath(Polishes, 4));
+
+        Assert.NotNull(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
+        Assert.Equal("Sorry", LabelText("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader"));
+        Assert.Equal("Video is currently unavailable, please try again later",
+            LabelText("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage"));
+        Assert.True(DeviceLog.Contains("VIDEO IS NOT READY"));
+        Assert.False(AdsManager.unlockingInProgress);
+        Assert.False(MediationSdk.IsVideoPlaying);
+        Assert.Equal(1, GlobalVariables.nailpolish[4]);
+        Assert.True(LockTestProbe.Overlay(Polishes, 4, 2).activeSelf);
+        Assert.Empty(LockTestProbe.Applied);
+    }
+
+    static string LabelText(string path) => SceneObject.Find(path)!.GetComponent<Text>()!.text;
+
+    [Fact]
     public void No_video_available_in_the_first_scene_shows_no_message_and_unlocks_nothing()
     {
         using var w = AdsWorld.WithLockScene();
@@ -197,7 +224,8 @@ public class RewardedUnlockTests
         Assert.True(DeviceLog.Contains("VIDEO IS NOT READY"));
         Assert.False(AdsManager.unlockingInProgress);
         Assert.Equal(0, w.CallCount("ShowRewardedVideo"));
-        Assert.DoesNotContain(DeviceLog.Recent, e => e.Message.Contains("Sorry"));
+        Assert.DoesNotContain(DeviceLog.Recent, e => e.Message.Contains("MenuManager"));
+        Assert.Null(SceneObject.Find("PopUpMessage"));
     }
 
     [Fact]
