@@ -13,6 +13,7 @@ public sealed class LockTestProbe : Behaviour
 {
     public const string PolishContent = "PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content";
     public const string CatalogueContent = "PopUps/SelectionPopUp/AnimationHolder/Body/Content";
+    public const string ShapeContent = "PopUps/SelectionPopUpNailShapes/AnimationHolder/Body/Content";
 
     /// <summary>Items applied through their buttons, as "polish 4" or "sticker 2".</summary>
     public static readonly List<string> Applied = [];
@@ -35,6 +36,7 @@ public sealed class LockTestProbe : Behaviour
 
     public void Polish(int index) => Applied.Add("polish " + index);
     public void Sticker(int index) => Applied.Add("sticker " + index);
+    public void Shape(int index) => Applied.Add("shape " + index);
 
     public static SceneObject Overlay(string holderPath, int item, int overlayChild) =>
         SceneObject.Find("Canvas")!.transform.Find(holderPath)!.GetChild(item).GetChild(overlayChild).gameObject;

@@ -108,6 +108,37 @@ public class RewardedUnlockTests
     }
 
     [Fact]
+    public void Unlocking_a_nail_shape_goes_through_the_hand_scene_manager_and_stores_its_catalogue()
+    {
+        using var w = InLockScene();
+        var shapes = World.Current.Content.GetAsset<ContentDataAsset>("NailShapes");
+        HandManagerStandIn.AddTo(new SceneObject("HandSceneManager"), shapes);
+
+        w.Host.TapObject(LockPath(LockTestProbe.ShapeContent, 3));
+        w.StepUntil(() => !AdsManager.unlockingInProgress);
+
+        Assert.Equal("SelectionPopUpNailShapes", GlobalVariables.popUpName);
+        Assert.Equal([0, 0, 1, 0, 1], shapes.lockedItems);
+        Assert.Equal("00101", StoredSettings.GetString("nailshapes"));
+        Assert.False(LockTestProbe.Overlay(LockTestProbe.ShapeContent, 3, 0).activeSelf);
+        Assert.Equal(["shape 3"], LockTestProbe.Applied);
+        Assert.True(DeviceLog.Contains("Otkljucao si nail shape"));
+    }
+
+    [Fact]
+    public void A_nail_shape_reward_without_a_hand_scene_manager_is_logged_and_changes_nothing()
+    {
+        using var w = InLockScene();
+        w.Host.TapObject(LockPath(LockTestProbe.ShapeContent, 3));
+        w.StepUntil(() => !AdsManager.unlockingInProgress);
+
+        Assert.False(StoredSettings.HasKey("nailshapes"));
+        Assert.True(LockTestProbe.Overlay(LockTestProbe.ShapeContent, 3, 0).activeSelf);
+        Assert.Empty(LockTestProbe.Applied);
+        Assert.Contains(DeviceLog.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("HandSceneManager"));
+    }
+
+    [Fact]
     public void A_tap_on_another_lock_while_a_video_plays_is_ignored()
     {
         using var w = InLockScene();
