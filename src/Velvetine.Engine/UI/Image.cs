@@ -9,6 +9,13 @@ public sealed class Image : Graphic
 
     public ImageType type = ImageType.Simple;
 
+    /// <summary>The same as <see cref="type"/>, under a name scene data can write (a component's "type" key names the component).</summary>
+    public ImageType imageType
+    {
+        get => type;
+        set => type = value;
+    }
+
     /// <summary>Shows the sprite at its own aspect inside the rectangle, placed by the rectangle's pivot.</summary>
     public bool preserveAspect;
 

@@ -1,3 +1,4 @@
+using Velvetine.Ads;
 using Velvetine.Engine;
 using Velvetine.Sound;
 using Velvetine.State;
@@ -211,10 +212,16 @@ public sealed partial class MenuManager : Behaviour
 
     // Ad placements ---------------------------------------------------------------------------
 
-    public void ActionForwardBack() => AdsFacade.ShowInterstitial(GlobalVariables.ID_ForwardBackInterstitial);
-    public void ActionHomeButton() => AdsFacade.ShowInterstitial(GlobalVariables.ID_HomeButtonInterstitial);
-    public void ActionStartOver() => AdsFacade.ShowInterstitial(GlobalVariables.ID_StartOverInterstitial);
-    public void ActionChangeBackground() => AdsFacade.ShowInterstitial(GlobalVariables.ID_ChangeBackground);
+    public void ActionForwardBack() => ShowInterstitial(GlobalVariables.ID_ForwardBackInterstitial);
+    public void ActionHomeButton() => ShowInterstitial(GlobalVariables.ID_HomeButtonInterstitial);
+    public void ActionStartOver() => ShowInterstitial(GlobalVariables.ID_StartOverInterstitial);
+    public void ActionChangeBackground() => ShowInterstitial(GlobalVariables.ID_ChangeBackground);
+
+    static void ShowInterstitial(int id)
+    {
+        if (AdsManager.Instance is { } ads) ads.ShowInterstitial(id);
+        else DeviceLog.LogWarning($"No ad facade is running; interstitial {id} is not shown.");
+    }
     public void ShowStartInterstitial() { }
     public void ShowExitInterstitial() { }
 

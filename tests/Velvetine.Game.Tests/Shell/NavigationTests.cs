@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velvetine.Ads;
+using Velvetine.Ads.Sdk;
 using Velvetine.Engine;
 using Velvetine.Shell;
 using Velvetine.State;
@@ -157,30 +159,24 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Placement_operations_ask_the_ad_facade_with_their_identifiers()
+    public void Placement_operations_each_ask_the_interstitial_unit_and_stay_in_the_scene()
     {
         using var w = Scenes("GameplayHand");
-        var ads = new RecordingAds();
-        AdsFacade.Current = ads;
-        try
-        {
-            Manager.ActionForwardBack();
-            Manager.ActionHomeButton();
-            Manager.ActionStartOver();
-            Manager.ActionChangeBackground();
-            Manager.ShowStartInterstitial();
-            Manager.ShowExitInterstitial();
-            Assert.Equal([2, 3, 4, 5], ads.Interstitials);
-            Assert.Equal("GameplayHand", Active);
-        }
-        finally { AdsFacade.Current = null; }
-    }
-
-    sealed class RecordingAds : IAdsFacade
-    {
-        public List<int> Interstitials { get; } = [];
-        public void ShowInterstitial(int ID) => Interstitials.Add(ID);
-        public void ShowVideoReward(int ID) { }
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<AdsManager>();
+        ads.AddComponent<InterstitialAdManager>();
+        int Requests() => MediationSdk.Calls.Count(c => c.Name == "LoadInterstitial");
+        int before = Requests();
+        Manager.ActionForwardBack();
+        Manager.ActionHomeButton();
+        Manager.ActionStartOver();
+        Manager.ActionChangeBackground();
+        Assert.Equal(before + 4, Requests());
+        Manager.ShowStartInterstitial();
+        Manager.ShowExitInterstitial();
+        Assert.Equal(before + 4, Requests());
+        w.Host.Step();
+        Assert.Equal("GameplayHand", Active);
     }
 
     [Fact]

@@ -36,7 +36,6 @@ internal sealed class ShellWorld : IDisposable
         Rate.appStartedNumber = 0;
         SoundManager.RestoreDefaults();
         FPS_Counter.showCounter = false;
-        AdsFacade.Current = null;
     }
 
     /// <summary>The repository's content folder, found by walking up from the test binaries.</summary>
