@@ -10,7 +10,7 @@ namespace Velvetine.Ads;
 /// The ad facade the rest of the game calls: interstitials by placement identifier, and rewarded
 /// videos that unlock the item the player tapped once the reward is earned. Kept across scene loads.
 /// </summary>
-public sealed class AdsManager : Behaviour, IAdsFacade
+public sealed class AdsManager : Behaviour
 {
     public const string NailPolishPopUp = "NailPolishSelectionPopUp";
     public const string NailShapesPopUp = "SelectionPopUpNailShapes";
@@ -43,7 +43,6 @@ public sealed class AdsManager : Behaviour, IAdsFacade
             return;
         }
         instance = this;
-        AdsFacade.Current = this;
         gameObject.name = nameof(AdsManager);
         SceneObject.DontDestroyOnLoad(gameObject);
     }
@@ -51,7 +50,6 @@ public sealed class AdsManager : Behaviour, IAdsFacade
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (AdsFacade.Current == this) AdsFacade.Current = null;
     }
 
     // Interstitials -------------------------------------------------------------------------------

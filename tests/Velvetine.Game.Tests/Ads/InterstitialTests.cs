@@ -64,6 +64,21 @@ public class InterstitialTests
     }
 
     [Fact]
+    public void The_menu_placements_reach_the_interstitial_through_the_facade_in_a_later_scene()
+    {
+        using var w = AdsWorld.WithLockScene();
+        w.StartThroughConsent();
+        World.Current.Scenes.LoadScene("LockTest");
+        w.StepUntil(MediationSdk.IsInterstitialReady);
+
+        SceneObject.Find("Canvas")!.GetComponent<Velvetine.Shell.MenuManager>()!.ActionHomeButton();
+        w.Host.Step();
+
+        Assert.Equal("DefaultInterstitial", MediationSdk.Calls.Single(c => c.Name == "ShowInterstitial").Argument);
+        Assert.True(MediationSdk.IsInterstitialShowing);
+    }
+
+    [Fact]
     public void Tapping_the_card_reports_a_click_and_opens_nothing()
     {
         using var w = Started();
