@@ -9,6 +9,6 @@ public static class EngineSetup
     public static void Install(World world)
     {
         // Engine modules add their systems and loaders here, in frame order.
-        _ = world;
+        SpatialModule.Install(world);
     }
 }

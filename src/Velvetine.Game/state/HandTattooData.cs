@@ -1,0 +1,21 @@
+using System.Numerics;
+using Velvetine.Engine;
+
+namespace Velvetine.State;
+
+/// <summary>Where one tattoo sits on the hand, so a later scene can rebuild it. Never changed once made.</summary>
+public sealed class HandTattooData
+{
+    public readonly Sprite? tattooSprite;
+    public readonly Vector3 tattooPosition;
+    public readonly Quaternion tattooRotation;
+    public readonly Vector2 tattooSizeDelta;
+
+    public HandTattooData(Sprite? sprite, Vector3 position, Quaternion rotation, Vector2 sizeDelta)
+    {
+        tattooSprite = sprite;
+        tattooPosition = position;
+        tattooRotation = rotation;
+        tattooSizeDelta = sizeDelta;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Velvetine.Engine;
+
+namespace Velvetine.State;
+
+/// <summary>Where one decoration sits on a nail, so a later scene can rebuild it. Never changed once made.</summary>
+public sealed class NailDecorationData
+{
+    public readonly Sprite? decoSprite;
+    public readonly Vector3 decoPosition;
+    public readonly Quaternion decoRotation;
+    public readonly Vector2 decoSizeDelta;
+
+    public NailDecorationData(Sprite? sprite, Vector3 position, Quaternion rotation, Vector2 sizeDelta)
+    {
+        decoSprite = sprite;
+        decoPosition = position;
+        decoRotation = rotation;
+        decoSizeDelta = sizeDelta;
+    }
+}
