@@ -10,5 +10,6 @@ public static class EngineSetup
     {
         // Engine modules add their systems and loaders here, in frame order.
         SpatialModule.Install(world);
+        UiSystems.Install(world);
     }
 }
