@@ -80,7 +80,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             }
         fixed (byte* data = rgba)
         {
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             RL.SetWindowIcon(image); // copied by the window system
         }
     }
@@ -127,12 +127,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Logical window position to engine pixels: framebuffer scale, origin bottom-left.</summary>
-    Vector2 ToScreen(Vector2 window)
-    {
-        int lw = Math.Max(1, RL.GetScreenWidth()), lh = Math.Max(1, RL.GetScreenHeight());
-        float sx = (float)ScreenWidth / lw, sy = (float)ScreenHeight / lh;
-        return new Vector2(window.X * sx, ScreenHeight - window.Y * sy);
-    }
+    Vector2 ToScreen(Vector2 window) =>
+        WindowCoordinates.ToScreen(window, RL.GetScreenWidth(), RL.GetScreenHeight(), ScreenWidth, ScreenHeight);
 
     void ReadPointer(InputState input)
     {

@@ -25,7 +25,8 @@ public sealed class ProbeChangingTexture : Behaviour, IDrawable
 
     public void Draw(DrawList list)
     {
-        ProbeMain.Rect(list, Texture, 0, 0, 120, ProbeMain.Height, Color.white);
-        ProbeMain.Rect(list, Texture, 120, 0, ProbeMain.Width, ProbeMain.Height, Color.white);
+        // World units: the interface fits a 1080 × 1920 canvas into the window.
+        ProbeMain.Rect(list, Texture, 0, 0, 540, 1920, Color.white);
+        ProbeMain.Rect(list, Texture, 540, 0, 1080, 1920, Color.white);
     }
 }
