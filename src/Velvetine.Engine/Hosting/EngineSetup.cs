@@ -9,7 +9,8 @@ public static class EngineSetup
     public static void Install(World world)
     {
         // Engine modules add their systems and loaders here, in frame order.
-        SpatialModule.Install(world);
         UiSystems.Install(world);
+        SpatialModule.Install(world);
+        AnimationModule.Install(world);
     }
 }
