@@ -116,7 +116,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         ReadPointer(input);
         ReadTouches(input);
         foreach (var (key, rk) in KeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(rk));
-        if (RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsMouseButtonPressed(MouseButton.Back))
+        // The device back key. A mouse's back button arrives as raylib's "side" button (the window
+        // system's fourth button); "back" is checked too for mice that report it so.
+        if (RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace) ||
+            RL.IsMouseButtonPressed(MouseButton.Side) || RL.IsMouseButtonPressed(MouseButton.Back))
             input.PressVirtualButton("Cancel");
 
         typed.Clear();

@@ -58,5 +58,7 @@ public static class SceneRuns
             collected.Add(backend.Textures.LiveCount);
         }
         results.Add("gc_sweep_live=" + string.Join(',', collected));
+
+        InputChecks.Run(world, results);
     }
 }
