@@ -99,6 +99,14 @@ public static class DrawingFrames
         AddText(list, "Hi", 20, 20, 220, 120, 40, TextAlignment.LowerRight);
         Shoot(backend, list, output, "text");
 
+        // Wrapped text stays inside its box's width; masked text shows only inside the mask.
+        list = NewList();
+        AddText(list, "one two three four five", 20, 170, 120, 310, 24, TextAlignment.UpperLeft, wrap: true);
+        Rect(list, half, 20, 20, 220, 140, Color.white, DrawCommandKind.PushMask);
+        AddText(list, "MMMMMMMMMM", 20, 20, 220, 140, 40, TextAlignment.MiddleCenter);
+        Pop(list, DrawCommandKind.PopMask);
+        Shoot(backend, list, output, "wrap");
+
         // Point filtering keeps texels hard; bilinear blends between them.
         var bw = new Texture2D(2, 1) { name = "black-white", filterMode = FilterMode.Point };
         bw.SetPixel32(0, 0, new Color32(0, 0, 0, 255));
@@ -127,11 +135,11 @@ public static class DrawingFrames
         results.Add($"live_after_drawing={backend.Textures.LiveCount}");
     }
 
-    public static void AddText(DrawList list, string text, float x0, float y0, float x1, float y1, float size, TextAlignment alignment)
+    public static void AddText(DrawList list, string text, float x0, float y0, float x1, float y1, float size, TextAlignment alignment, bool wrap = false)
     {
         list.Add(new DrawCommand
         {
-            Kind = DrawCommandKind.Text, Text = text, FontSize = size, Alignment = alignment, Color = Color.white,
+            Kind = DrawCommandKind.Text, Text = text, FontSize = size, Alignment = alignment, Color = Color.white, Wrap = wrap,
             V0 = V(x0, y0), V1 = V(x0, y1), V2 = V(x1, y1), V3 = V(x1, y0),
         });
     }

@@ -46,6 +46,13 @@ public sealed partial class FakeX11Input : IDisposable
         XFlush(display);
     }
 
+    /// <summary>Takes the keyboard focus away from every window (true) or lets it follow the pointer again (false).</summary>
+    public void FocusNowhere(bool nowhere)
+    {
+        XSetInputFocus(display, nowhere ? IntPtr.Zero : 1, nowhere ? 0 : 1, 0);
+        XFlush(display);
+    }
+
     public void Dispose()
     {
         if (display != IntPtr.Zero) XCloseDisplay(display);
@@ -62,6 +69,9 @@ public sealed partial class FakeX11Input : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, nuint time);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);

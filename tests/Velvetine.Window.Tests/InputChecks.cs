@@ -68,6 +68,21 @@ public static class InputChecks
         x.Key(FakeX11Input.ControlL, press: false);
         results.Add($"ctrl_z_released={StepUntil(() => !input.GetKey(Key.LeftControl) && !input.GetKey(Key.Z))}");
 
+        // Focus: lost, then back; buttons held when it goes are let go.
+        var backendForFocus = (RaylibBackend)world.Backend;
+        var focus = new List<bool>();
+        backendForFocus.FocusChanged += focus.Add;
+        x.Button(1, press: true);
+        StepUntil(() => input.GetButton(0));
+        x.FocusNowhere(true);
+        StepUntil(() => focus.Count > 0);
+        results.Add($"released_on_focus_loss={!input.GetButton(0)}");
+        x.Button(1, press: false);
+        x.FocusNowhere(false);
+        StepUntil(() => focus.Count > 1);
+        results.Add("focus_events=" + string.Join(',', focus));
+        backendForFocus.FocusChanged -= focus.Add;
+
         // raylib's own screenshot key must not drop files into the working folder.
         var before = Directory.GetFiles(Environment.CurrentDirectory, "*.png").Length;
         x.Key(FakeX11Input.F12, press: true);

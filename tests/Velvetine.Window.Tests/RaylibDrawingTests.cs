@@ -120,6 +120,29 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
     }
 
     [Fact]
+    public void Wrapped_text_breaks_at_spaces_to_stay_inside_its_box()
+    {
+        var f = probe.Frame("wrap");
+        var ink = Ink(f, 0, 160, ProbeMain.Width, ProbeMain.Height);
+        Assert.NotNull(ink);
+        var (x0, y0, x1, y1) = ink.Value;
+        Assert.InRange(x0, 20, 26);
+        Assert.InRange(x1, 60, 120);       // "one two three four five" at 24 px is far wider than 100 px unwrapped
+        Assert.InRange(y1 - y0, 60, 140);  // three lines or so
+    }
+
+    [Fact]
+    public void Masked_text_shows_only_where_the_mask_is_opaque()
+    {
+        var f = probe.Frame("wrap");
+        var ink = Ink(f, 0, 0, ProbeMain.Width, 160);
+        Assert.NotNull(ink);
+        var (x0, _, x1, _) = ink.Value;
+        Assert.True(x0 >= 20 && x1 < 120, $"masked text ink spans x {x0}…{x1}; the mask is opaque over 20…120");
+        Assert.InRange(x1, 100, 119);
+    }
+
+    [Fact]
     public void Point_filtered_textures_stay_hard_and_bilinear_ones_blend()
     {
         var f = probe.Frame("filter");

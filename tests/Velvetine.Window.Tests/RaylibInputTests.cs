@@ -46,6 +46,13 @@ public sealed class RaylibInputTests(ProbeRun probe)
     }
 
     [Fact]
+    public void Focus_loss_and_return_are_reported_and_held_buttons_are_let_go()
+    {
+        Assert.Equal("False,True", probe["focus_events"]);
+        Assert.Equal("True", probe["released_on_focus_loss"]);
+    }
+
+    [Fact]
     public void F12_writes_no_screenshot_into_the_working_folder()
     {
         Assert.Equal("0", probe["f12_files"]);
