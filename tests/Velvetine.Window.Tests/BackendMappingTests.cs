@@ -30,15 +30,24 @@ public sealed class BackendMappingTests
     }
 
     [Theory]
-    [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    [InlineData(null, null, false)]
-    [InlineData("", "", false)]
-    public void Display_check_wants_an_x_or_wayland_display(string? display, string? wayland, bool ok)
+    [InlineData(":0", null, true, null)]
+    [InlineData(":0", "wayland-0", true, null)]
+    [InlineData(":7", null, false, "DISPLAY=:7 cannot be reached")]
+    [InlineData(null, "wayland-0", true, "WAYLAND_DISPLAY is set (wayland-0) but DISPLAY is not")]
+    [InlineData(null, null, true, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData("", "", true, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    public void Display_check_names_what_keeps_the_window_from_opening(string? display, string? wayland, bool reachable, string? problem)
     {
-        var problem = DisplayCheck.Problem(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
         if (!OperatingSystem.IsLinux()) return;
-        if (ok) Assert.Null(problem);
-        else Assert.Contains("DISPLAY", problem);
+        var found = DisplayCheck.Problem(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null }, _ => reachable);
+        if (problem == null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void Display_check_names_the_missing_x_library()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Contains("libX11.so.6", DisplayCheck.Problem(name => name == "DISPLAY" ? ":0" : null, _ => null));
     }
 }

@@ -81,10 +81,18 @@ public sealed class ProgramWindowTests : IDisposable
     public void Without_a_display_the_program_names_what_is_missing_and_fails()
     {
         var run = XvfbRun.DllWithoutDisplay(TestPaths.Program, Args("--frames", "1"));
-        Assert.NotEqual(0, run.ExitCode);
+        Assert.Equal(3, run.ExitCode);
         Assert.Contains("DISPLAY", run.Stderr);
         Assert.Contains("WAYLAND_DISPLAY", run.Stderr);
         Assert.DoesNotContain("Unhandled exception", run.Stderr);
+    }
+
+    [Fact]
+    public void Unreachable_display_is_reported_instead_of_crashing()
+    {
+        var run = XvfbRun.DllWithUnreachableDisplay(TestPaths.Program, Args("--frames", "1"));
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("DISPLAY=:4719 cannot be reached", run.Stderr);
     }
 
     [Fact]

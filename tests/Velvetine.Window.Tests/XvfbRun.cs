@@ -48,6 +48,18 @@ public static class XvfbRun
         });
     }
 
+    /// <summary>Runs a .NET program pointed at an X display that does not exist.</summary>
+    public static ProcessResult DllWithUnreachableDisplay(string dll, params string[] args)
+    {
+        var all = new List<string> { dll };
+        all.AddRange(args);
+        return Start(Dotnet, all, env =>
+        {
+            env["DISPLAY"] = ":4719";
+            env.Remove("WAYLAND_DISPLAY");
+        });
+    }
+
     static ProcessResult Start(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
         var psi = new ProcessStartInfo(file)
