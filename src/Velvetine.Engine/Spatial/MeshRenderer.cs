@@ -20,9 +20,9 @@ public sealed class MeshRenderer : Behaviour, IDrawable
     }
 
     /// <summary>
-    /// This renderer's own material: the first read copies the assigned one, so changes stay here.
-    /// Assigning works like <see cref="sharedMaterial"/> (scene data may name a content material here,
-    /// and content materials are shared by every renderer that names them).
+    /// This renderer's own material: the first read copies a shared one, so changes stay here; a material
+    /// assigned here is this renderer's own and is changed in place. Scene data that names a content
+    /// material (shared by every renderer that names it) sets <see cref="sharedMaterial"/>.
     /// </summary>
     public Material material
     {
@@ -33,7 +33,7 @@ public sealed class MeshRenderer : Behaviour, IDrawable
             ownsMaterial = true;
             return shared;
         }
-        set => sharedMaterial = value;
+        set { shared = value; ownsMaterial = true; }
     }
 
     protected internal override void OnCopied() => ownsMaterial = false;

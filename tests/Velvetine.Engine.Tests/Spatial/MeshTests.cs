@@ -118,8 +118,12 @@ public class MeshTests
         Assert.StartsWith("CanvasDefault", r.material.name);
         Assert.True(r.material.HasProperty("_MaskTex"));
 
-        r.material = shared; // as scene data would: still copied before any change
-        r.material.mainTexture = new Texture2D(1, 1);
+        // A material handed to the renderer in code is its own: changed in place, not copied.
+        var own = new Material("Canvas", "_MainTex");
+        var tex = new Texture2D(1, 1);
+        r.material = own;
+        r.material.mainTexture = tex;
+        Assert.Same(tex, own.mainTexture);
         Assert.Null(shared.mainTexture);
     }
 }
