@@ -48,6 +48,17 @@ public static class XvfbRun
         });
     }
 
+    /// <summary>Runs a .NET program without a virtual display, with some environment variables changed.</summary>
+    public static ProcessResult DllWithEnvironment(string dll, IReadOnlyDictionary<string, string> variables, params string[] args)
+    {
+        var all = new List<string> { dll };
+        all.AddRange(args);
+        return Start(Dotnet, all, env =>
+        {
+            foreach (var (k, v) in variables) env[k] = v;
+        });
+    }
+
     /// <summary>Runs a .NET program pointed at an X display that does not exist.</summary>
     public static ProcessResult DllWithUnreachableDisplay(string dll, params string[] args)
     {
