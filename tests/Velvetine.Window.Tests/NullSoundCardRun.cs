@@ -19,9 +19,7 @@ public sealed class NullSoundCardRun : IDisposable
         Process = XvfbRun.DllWithEnvironment(typeof(ProbeMain).Assembly.Location, new Dictionary<string, string> { ["HOME"] = home },
             "probe-audio", output);
         var file = Path.Combine(output, "results.txt");
-        Results = File.Exists(file)
-            ? File.ReadAllLines(file).Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1])
-            : new Dictionary<string, string>();
+        Results = ProbeRun.ReadResults(file);
     }
 
     public string this[string key] =>
