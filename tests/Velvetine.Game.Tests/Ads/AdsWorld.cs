@@ -81,9 +81,15 @@ internal sealed class AdsWorld : IDisposable
 
     public int CallCount(string name) => MediationSdk.Calls.Count(c => c.Name == name);
 
-    // Small plain sprites for the test catalogues (content names ads/sticker0 … ads/sticker4).
+    // The game's own sprites (the consent scene shows them), linked folder by folder so the test's
+    // own small sprites (content names ads/sticker0 … ads/sticker4) sit beside them.
     static void WriteSprites(string root)
     {
+        var game = Path.Combine(RepositoryRoot, "content", "sprites");
+        Directory.CreateDirectory(Path.Combine(root, "sprites"));
+        if (Directory.Exists(game))
+            foreach (var folder in Directory.GetDirectories(game))
+                Directory.CreateSymbolicLink(Path.Combine(root, "sprites", Path.GetFileName(folder)), folder);
         var dir = Path.Combine(root, "sprites", "ads");
         Directory.CreateDirectory(dir);
         for (int i = 0; i < 5; i++)
