@@ -1,5 +1,7 @@
 using Velvetine.Ads.Sdk;
+using Velvetine.Catalogue;
 using Velvetine.Engine;
+using Velvetine.Shell;
 using Velvetine.State;
 
 namespace Velvetine.Ads;
@@ -104,8 +106,14 @@ public sealed class AdsManager : Behaviour
         DeviceLog.Log("VIDEO IS NOT READY");
         unlockingInProgress = false;
         if (World.Current.Scenes.GetActiveScene().buildIndex == 0) return;
-        // SHELL-SEAM: the message pop-up of the scene's MenuManager.
-        DeviceLog.LogWarning("Sorry: Video is currently unavailable, please try again later");
+        var menu = SceneObject.Find("Canvas")?.GetComponent<MenuManager>();
+        if (menu == null)
+        {
+            DeviceLog.LogWarning("No Canvas with a MenuManager; the video-unavailable message is not shown.");
+            return;
+        }
+        menu.ShowPopUpMessageTitleText("Sorry");
+        menu.ShowPopUpMessageCustomMessageText("Video is currently unavailable, please try again later");
     }
 
     /// <summary>The outcome of a shown video: true when the reward was earned.</summary>
@@ -143,14 +151,15 @@ public sealed class AdsManager : Behaviour
 
             case NailShapesPopUp:
                 DeviceLog.Log("Otkljucao si nail shape");
-                var shapes = SceneObject.Find("HandSceneManager")?.GetComponent<INailShapeLocks>();
-                if (shapes?.NailShapeCatalogue == null)
+                var hand = HandScene.FindManager();
+                var shapes = hand == null ? null : HandScene.Member<ContentDataAsset>(hand, "nailShapeSprites");
+                if (hand == null || shapes == null)
                 {
                     DeviceLog.LogError("No HandSceneManager with a nail-shape catalogue; the nail shape stays locked.");
                     return;
                 }
-                if (!Unlock(shapes.NailShapeCatalogue.lockedItems, i, "nail shape")) return;
-                shapes.SaveLockedNailShapes();
+                if (!Unlock(shapes.lockedItems, i, "nail shape")) return;
+                MethodBinder.Invoke(hand, "SaveLockedNailShapes", null);
                 RevealAndApply(NailShapesPopUp, i, overlayChild: 0);
                 break;
 
