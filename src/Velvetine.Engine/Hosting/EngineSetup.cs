@@ -10,6 +10,7 @@ public static class EngineSetup
     {
         // Engine modules add their systems and loaders here, in frame order.
         SpatialModule.Install(world);
+        // Animators pose before layout runs, so layout-driven rectangles win over animated ones.
         AnimationModule.Install(world);
         UiSystems.Install(world);
     }

@@ -11,19 +11,23 @@ namespace Velvetine.Engine;
 public sealed class ScrollRect : Behaviour,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>The rectangle that moves (the list inside the view).</summary>
     public RectTransform? content;
 
     /// <summary>The visible area; null: this object's own rectangle.</summary>
     public RectTransform? viewport;
 
+    /// <summary>The axes the content may move along.</summary>
     public bool horizontal = true;
     public bool vertical = true;
 
+    /// <summary>What happens at the content's edges.</summary>
     public ScrollMovement movementType = ScrollMovement.Elastic;
 
     /// <summary>Elastic movement: roughly the time in seconds the content takes to spring back.</summary>
     public float elasticity = 0.1f;
 
+    /// <summary>Whether released content glides on with its velocity.</summary>
     public bool inertia = true;
 
     /// <summary>The share of the velocity left after one second of gliding (0..1).</summary>
@@ -57,7 +61,8 @@ public sealed class ScrollRect : Behaviour,
     {
         if (content == null) return;
         isDragging = true;
-        pointerStartLocal = ToContentParent(eventData.worldPosition);
+        // From the press point, so the content stays under the finger instead of lagging by the drag threshold.
+        pointerStartLocal = ToContentParent(eventData.pressWorldPosition);
         contentStartPosition = content.anchoredPosition;
     }
 
@@ -119,8 +124,10 @@ public sealed class ScrollRect : Behaviour,
                 float p = axis == 0 ? current.X : current.Y;
                 if (movementType == ScrollMovement.Elastic && off != 0)
                 {
-                    p = SmoothDamp(p, p + off, ref v, elasticity, dt);
-                    if (MathF.Abs(v) < 1) v = 0;
+                    float edge = p + off;
+                    p = SmoothDamp(p, edge, ref v, elasticity, dt);
+                    // The spring's last fraction of a unit is settled at once, so the content rests exactly at the edge.
+                    if (MathF.Abs(v) < 1) { v = 0; if (MathF.Abs(edge - p) < 1) p = edge; }
                 }
                 else if (inertia)
                 {
