@@ -42,9 +42,6 @@ public sealed class DrawListRenderer : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Whether a frame has been drawn since the size last changed (screen reads need one).</summary>
-    public bool HasFrame { get; private set; }
-
     public GpuTextureCache Textures => textures;
     public TextPainter Text => text;
 
@@ -69,7 +66,6 @@ public sealed class DrawListRenderer : IDisposable
         Width = width;
         Height = height;
         frame = RL.LoadRenderTexture(width, height);
-        HasFrame = false;
         var size = new Vector2(width, height);
         RL.SetShaderValue(maskShader, maskSizeLoc, size, ShaderUniformDataType.Vec2);
     }
@@ -106,7 +102,6 @@ public sealed class DrawListRenderer : IDisposable
         clips.Clear();
         Rlgl.DisableScissorTest();
         RL.EndTextureMode();
-        HasFrame = true;
     }
 
     /// <summary>Shows the off-screen frame in the window's back buffer and swaps.</summary>

@@ -48,8 +48,6 @@ public sealed class GpuTextureCache : IDisposable
     public int UploadsThisFrameOf(Texture2D texture) =>
         entries.TryGetValue(texture.Id, out var e) && e.UploadedFrame == frame ? 1 : 0;
 
-    public bool Holds(Texture2D texture) => entries.ContainsKey(texture.Id);
-
     /// <summary>Starts a frame: resets the per-frame counter and sweeps now and then.</summary>
     public void BeginFrame()
     {

@@ -127,10 +127,21 @@ public static class DrawingFrames
         var rgb = new Texture2D(1, 1, TextureFormat.RGB24) { name = "rgb" };
         rgb.SetPixel32(0, 0, new Color32(0, 128, 255, 255));
         rgb.Apply();
+        // Three-byte rows of odd length (9 bytes here) must not be skewed by row padding, on the first
+        // upload or on a refresh.
+        var odd = new Texture2D(3, 2, TextureFormat.RGB24) { name = "odd rows", filterMode = FilterMode.Point };
+        Color32[] bottom = [new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255)];
+        Color32[] top = [new(255, 255, 255, 255), new(0, 0, 0, 255), new(255, 255, 0, 255)];
+        for (int i = 0; i < 3; i++) { odd.SetPixel32(i, 0, bottom[i]); odd.SetPixel32(i, 1, top[i]); }
+        odd.Apply();
         list = NewList();
         Rect(list, argb, 20, 20, 100, 100, Color.white);
         Rect(list, rgb, 120, 20, 200, 100, Color.white);
+        Rect(list, odd, 20, 200, 110, 260, Color.white);
         Shoot(backend, list, output, "formats");
+        for (int i = 0; i < 3; i++) { odd.SetPixel32(i, 0, top[i]); odd.SetPixel32(i, 1, bottom[i]); }
+        odd.Apply();
+        Shoot(backend, list, output, "formats-refreshed");
 
         results.Add($"live_after_drawing={backend.Textures.LiveCount}");
     }

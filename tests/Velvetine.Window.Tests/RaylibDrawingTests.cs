@@ -1,3 +1,4 @@
+using Velvetine.Engine;
 using static Velvetine.Window.Tests.Pixels;
 
 namespace Velvetine.Window.Tests;
@@ -160,5 +161,21 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
         var f = probe.Frame("formats");
         Is(f, 60, 60, new(255, 128, 0, 255), 3);
         Is(f, 160, 60, new(0, 128, 255, 255), 3);
+    }
+
+    [Theory]
+    [InlineData("formats", false)]
+    [InlineData("formats-refreshed", true)]
+    public void Rgb_rows_of_odd_length_upload_unskewed(string frame, bool swapped)
+    {
+        // A 3 × 2 RGB24 texture over (20, 200)…(110, 260): 30 × 30 pixels per texel.
+        var f = probe.Frame(frame);
+        Color32[] bottom = [Red, Green, Blue], top = [White, Black, Yellow];
+        if (swapped) (bottom, top) = (top, bottom);
+        for (int i = 0; i < 3; i++)
+        {
+            Is(f, 35 + 30 * i, 215, bottom[i]);
+            Is(f, 35 + 30 * i, 245, top[i]);
+        }
     }
 }

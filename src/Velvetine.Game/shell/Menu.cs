@@ -32,6 +32,21 @@ public sealed class Menu : Behaviour
         }
     }
 
+    /// <summary>
+    /// Closes this panel with its closing animation through the scene's MenuManager, so a template's own
+    /// close buttons need no path to the scene's canvas.
+    /// </summary>
+    public void Close()
+    {
+        var manager = SceneObject.Find("Canvas")?.GetComponent<MenuManager>();
+        if (manager != null) manager.ClosePopUpMenu(gameObject);
+        else
+        {
+            IsOpen = false;
+            gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>Hides the panel (the closing animation's last event).</summary>
     public void ResetObject() => gameObject.SetActive(false);
 

@@ -43,6 +43,8 @@ internal sealed class ShellWorld : IDisposable
     {
         get
         {
+            // Another content folder can be checked by naming it (a content branch not merged yet, say).
+            if (Environment.GetEnvironmentVariable("VELVETINE_CONTENT") is { Length: > 0 } over) return Path.GetFullPath(over);
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "content");
