@@ -11,7 +11,7 @@ namespace Velvetine.NailStudio;
 /// locks, the paint surface), creates decorations, records their undo steps, resets the nail and writes
 /// the painted texture and the decorations back before the scene is left.
 /// </summary>
-public sealed class FingerSceneManager : Behaviour
+public sealed class FingerSceneManager : Behaviour, IDecoSelector
 {
     public Transform? nailPolishContentHolder;
     public PaintSetUp? paintSetUpManager;
@@ -98,6 +98,13 @@ public sealed class FingerSceneManager : Behaviour
         Deco.currentDeco = d;
         d.SelectDeco();
     }
+
+    SceneObject? IDecoSelector.SelectedDeco => Deco.currentDeco?.gameObject;
+
+    void IDecoSelector.SelectDeco(SceneObject? deco) => SelectDeco(deco);
+
+    /// <summary>Deselects the selected decoration, if any (a press on the background away from the nail).</summary>
+    public void DeselectDecoration() => Deco.currentDeco?.DeselectDeco();
 
     public void InstantiateDeco(int buttonIndex)
     {
