@@ -136,17 +136,10 @@ public sealed class FingerSceneTests
     {
         using var w = NailWorld.Open();
         var before = (byte[])w.Engine.pixels.Clone();
-        var bp = SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish")!;
-        var pt = w.Host.ScreenPointOf(bp);
-        string Dump(Transform t) { var c = new System.Numerics.Vector3[4]; ((RectTransform)t).GetWorldCorners(c); return t.name + ":" + c[0] + c[2] + " sd " + ((RectTransform)t).sizeDelta + " ap " + ((RectTransform)t).anchoredPosition; }
-        var chain = string.Join(" / ", new[] { bp.transform, bp.transform.parent!, bp.transform.parent!.parent!, bp.transform.parent!.parent!.parent! }.Select(Dump));
-        Assert.Fail(chain);
         w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish");
-        var popx = w.Manager.nailPolishContentHolder!.parent!.parent!.parent!.gameObject;
-        Assert.True(popx.activeSelf, $"tap at {pt} opened nothing; click calls {bp.GetComponent<Button>()!.onClick.Calls.Count}; problems {string.Join(",", bp.GetComponent<Button>()!.onClick.Calls.Select(c => c.Problem()))} ");
         w.Host.Advance(0.6f);
         var pop = w.Manager.nailPolishContentHolder!.parent!.parent!.parent!.gameObject;
-        Assert.True(pop.activeSelf, "the polish pop-up opened: " + string.Join(" | ", DeviceLog.Recent.Select(e => e.Message).TakeLast(5)));
+        Assert.True(pop.activeSelf);
         var swatch = SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish3/Swatch")!.GetComponent<Image>()!;
         w.Host.TapObject("Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish3");
         w.Host.Advance(1.5f);

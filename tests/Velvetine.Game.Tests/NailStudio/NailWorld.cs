@@ -31,6 +31,8 @@ internal sealed class NailWorld : IDisposable
         var w = new NailWorld(prepare);
         w.Host.LoadScene("GameplayFinger");
         w.Host.StepUntil(() => w.Engine.drawEnabled, 2f);
+        // The uncovering transition holds taps until it has played.
+        w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
         return w;
     }
 
@@ -41,6 +43,7 @@ internal sealed class NailWorld : IDisposable
         Host.World.Scenes.LoadScene("GameplayFinger");
         Host.Step();
         Host.StepUntil(() => Engine.drawEnabled || Deco.currentDeco != null, 2f);
+        Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
         Host.Advance(0.2f);
     }
 
