@@ -23,6 +23,7 @@ internal static class Generator
         var tattoos = Tattoos.Generate(o);
         Backgrounds.Generate(o);
         Sparkles.Generate(o);
+        Sounds.Generate(o);
 
         Catalogues.Write(o, "GlitteryNailPolish", "titles/glitter", glitter);
         Catalogues.Write(o, "Patterns", "titles/patterns", patterns);

@@ -149,7 +149,7 @@ internal static class Patterns
 
     static SKBitmap Rainbow() => Tiles.Make(SKColors.White, c =>
     {
-        SKColor[] cols = [Palette.Hex("FF9EB0"), Palette.Hex("FFC59E"), Palette.Hex("FFEB99"), Palette.Hex("A8E6B8"), Palette.Hex("A0D4F4"), Palette.Hex("C8B0F0"), Palette.Hex("FFB0DA"), Palette.Hex("FFFFFF")];
+        SKColor[] cols = [Palette.Hex("FF9EB0"), Palette.Hex("FFC59E"), Palette.Hex("FFEB99"), Palette.Hex("A8E6B8"), Palette.Hex("A0D4F4"), Palette.Hex("C8B0F0"), Palette.Hex("FFB0DA"), Palette.Hex("FFD6E6")];
         for (int i = 0; i < 8; i++) c.DrawRect(0, i * 16, S, 16, Art.Fill(cols[i]));
     });
 
