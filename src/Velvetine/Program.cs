@@ -72,7 +72,7 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
     if (window != null) window.FocusChanged += world.NotifyFocus;
     try
     {
-        var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty.");
+        var first = options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty."));
         world.Scenes.LoadNow(first);
     }
     catch (Exception e) when (e is SceneLoadException or SceneFileException or ContentNotFoundException)

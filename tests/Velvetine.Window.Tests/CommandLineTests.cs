@@ -6,7 +6,7 @@ public sealed class CommandLineTests
     public void Window_flags_are_read()
     {
         var c = CommandLine.Parse(["--size", "720x1280", "--fullscreen", "--frames", "5", "--screenshot", "out/shot.png",
-            "--data-dir", "d", "--content", "c", "--font", "f.ttf", "--mute"]);
+            "--data-dir", "d", "--content", "c", "--font", "f.ttf", "--mute", "--scene", "GameplayFinger"]);
         Assert.Null(c.Error);
         Assert.Equal((720, 1280), (c.Width, c.Height));
         Assert.True(c.Fullscreen);
@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         Assert.Equal("out/shot.png", c.Screenshot);
         Assert.Equal(("d", "c", "f.ttf"), (c.DataDir, c.ContentDir, c.FontPath));
         Assert.True(c.Mute);
+        Assert.Equal("GameplayFinger", c.Scene);
         Assert.False(c.Headless);
     }
 
