@@ -84,11 +84,11 @@ internal sealed class AnimationBinding
     static AnimationBinding? BindMember(Transform target, AnimationCurve curve, out string? problem)
     {
         problem = null;
-        var spec = curve.member!;
-        string member = spec;
+        var memberPath = curve.member!;
+        string member = memberPath;
         string? channelName = null;
-        int dot = spec.IndexOf('.');
-        if (dot >= 0) { member = spec[..dot]; channelName = spec[(dot + 1)..]; }
+        int dot = memberPath.IndexOf('.');
+        if (dot >= 0) { member = memberPath[..dot]; channelName = memberPath[(dot + 1)..]; }
 
         var comps = target.gameObject.Components;
         if (curve.component == null && channelName == null && member == "alpha")
@@ -111,12 +111,12 @@ internal sealed class AnimationBinding
             if (channelName != null && channel < 0) { problem = $"{c.GetType().Name}.{member} has no channel '{channelName}'"; return null; }
             var setter = SetterFor(c.GetType(), member, channel, curve.dimensions);
             if (setter != null) return new AnimationBinding(curve, target, c, setter);
-            problem = $"{c.GetType().Name}.{spec} cannot take {curve.dimensions}-number values";
+            problem = $"{c.GetType().Name}.{memberPath} cannot take {curve.dimensions}-number values";
             return null;
         }
         problem = curve.component == null
-            ? $"no component of '{target.GetPath()}' has '{spec}'"
-            : $"'{target.GetPath()}' has no {curve.component} with '{spec}'";
+            ? $"no component of '{target.GetPath()}' has '{memberPath}'"
+            : $"'{target.GetPath()}' has no {curve.component} with '{memberPath}'";
         return null;
     }
 
