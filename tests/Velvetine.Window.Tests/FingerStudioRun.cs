@@ -89,8 +89,24 @@ public static class FingerStudioRun
             var outside = Screen(-60, 41);
             results.Add($"outside_point={outside.X:0},{outside.Y:0}");
 
-            var shot = window.ReadScreen(0, 0, window.ScreenWidth, window.ScreenHeight);
-            File.WriteAllBytes(Path.Combine(output, "studio.png"), shot.EncodeToPNG());
+            void Shoot(string name)
+            {
+                var shot = window.ReadScreen(0, 0, window.ScreenWidth, window.ScreenHeight);
+                File.WriteAllBytes(Path.Combine(output, name + ".png"), shot.EncodeToPNG());
+            }
+            Shoot("studio");
+
+            // The two pop-ups as a player sees them, for a look (not checked here).
+            var menu = SceneObject.Find("Canvas")!.GetComponent<Velvetine.Shell.MenuManager>()!;
+            manager.DeselectDecoration();
+            menu.ShowPopUpMenu(SceneObject.Find("Canvas/PopUps")!.transform.Find("NailPolishSelectionPopUp")!.gameObject);
+            Step(50);
+            Shoot("polish");
+            menu.ClosePopUpMenu(SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp"));
+            Step(90);
+            menu.ShowSelectionPopUp(world.Content.GetAsset<ContentDataAsset>("GlitteryNailPolish"));
+            Step(50);
+            Shoot("glitter");
         }
         File.WriteAllLines(Path.Combine(output, "results.txt"), results);
         return 0;
