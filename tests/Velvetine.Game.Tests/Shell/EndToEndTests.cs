@@ -11,6 +11,7 @@ public class EndToEndTests
     static MenuManager Menu => SceneObject.Find("Canvas")!.GetComponent<MenuManager>()!;
     static Animator Transition => Menu.transitionScreen!;
     static SceneObject HandPanel => Menu.disabledObjects![0];
+    static List<string> Played(ShellWorld w) => ((NullAudioDevice)w.Host.Backend.Audio).Played.Where(c => c != "button_click").ToList();
 
     static ShellWorld ToMainMenu()
     {
@@ -31,7 +32,7 @@ public class EndToEndTests
         Assert.Single(SceneObject.FindAll<GlobalVariables>());
         Assert.Equal(1, StoredSettings.GetInt("appStartedNumber"));
         Assert.All(Menu.disabledObjects!, o => Assert.False(o.activeSelf));
-        Assert.True(DeviceLog.Contains("MenuMusic Played"));
+        Assert.Equal(["menu_music"], Played(w));
         Assert.DoesNotContain(DeviceLog.Recent, e => e.Level == LogLevel.Error);
 
         // Play opens the hand panel.
@@ -66,6 +67,7 @@ public class EndToEndTests
         Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
         w.Host.Advance(1f);
         Assert.Equal("Idle", Transition.GetCurrentState().name);
+        Assert.Equal(["menu_music"], Played(w));   // the music runs on: not started again
 
         Menu.ShowPopUpMenu(HandPanel);
         w.Host.Step();
