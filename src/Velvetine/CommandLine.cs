@@ -13,6 +13,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? FontPath { get; private set; }
     public bool Mute { get; private set; }
+    public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -26,6 +27,7 @@ public sealed class CommandLine
           --fullscreen        start full screen (F11 switches at any time)
           --font FILE         draw text with this TrueType font (default: a system font)
           --mute              run without opening the sound device
+          --fps               show the frame rate in the corner
           --frames N          run N frames, then exit (scripted runs)
           --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
           --headless          run without a window
@@ -66,6 +68,7 @@ public sealed class CommandLine
                 case "--font": c.FontPath = Next(); break;
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--mute": c.Mute = true; break;
+                case "--fps": c.ShowFps = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: c.Error = $"Unknown option '{a}'."; break;
