@@ -79,6 +79,29 @@ public class EndToEndTests
     }
 
     [Fact]
+    public void A_target_scene_that_cannot_load_is_logged_and_the_cover_lifts_again()
+    {
+        using var w = ToMainMenu();
+        Menu.LoadSceneWithTransition("NoSuchScene");
+        w.Host.Advance(0.6f);
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Can't load scene: ") && e.Message.Contains("NoSuchScene"));
+        Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
+        w.Host.Advance(1f);
+        Assert.Equal("Idle", Transition.GetCurrentState().name);
+        Assert.Equal("MainScene", Active);
+    }
+
+    [Fact]
+    public void StartLoading_shows_the_loading_menu_arriving()
+    {
+        using var w = ToMainMenu();
+        Menu.StartLoading();
+        w.Host.Step();
+        var holder = SceneObject.Find("Canvas/LoadingMenu/AnimationHolder")!;
+        Assert.Equal("Arriving", holder.GetComponent<Animator>()!.GetCurrentState().name);
+    }
+
+    [Fact]
     public void The_message_pop_up_opens_and_its_ok_button_closes_it()
     {
         using var w = ToMainMenu();
