@@ -13,16 +13,13 @@ public sealed class HandTattooData
 
     /// <summary>The placement of a live tattoo: the picture of its second child's image, its local position and rotation, its rectangle's size.</summary>
     public HandTattooData(SceneObject tattoo)
-        : this(PlacementOf(tattoo).sprite, tattoo.transform.localPosition, tattoo.transform.localRotation, PlacementOf(tattoo).size)
+        : this(tattoo.transform, Placement.Of(tattoo))
     {
     }
 
-    static (Sprite? sprite, Vector2 size) PlacementOf(SceneObject obj)
+    HandTattooData(Transform t, (Sprite? sprite, Vector2 size) seen)
+        : this(seen.sprite, t.localPosition, t.localRotation, seen.size)
     {
-        var t = obj.transform;
-        var sprite = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<Image>()?.sprite : null;
-        var size = t is RectTransform rt ? new Vector2(rt.rect.width, rt.rect.height) : Vector2.Zero;
-        return (sprite, size);
     }
 
     public HandTattooData(Sprite? sprite, Vector3 position, Quaternion rotation, Vector2 sizeDelta)

@@ -13,16 +13,13 @@ public sealed class NailDecorationData
 
     /// <summary>The placement of a live decoration: the picture of its second child's image, its local position and rotation, its rectangle's size.</summary>
     public NailDecorationData(SceneObject deco)
-        : this(PlacementOf(deco).sprite, deco.transform.localPosition, deco.transform.localRotation, PlacementOf(deco).size)
+        : this(deco.transform, Placement.Of(deco))
     {
     }
 
-    static (Sprite? sprite, Vector2 size) PlacementOf(SceneObject obj)
+    NailDecorationData(Transform t, (Sprite? sprite, Vector2 size) seen)
+        : this(seen.sprite, t.localPosition, t.localRotation, seen.size)
     {
-        var t = obj.transform;
-        var sprite = t.childCount > 1 ? t.GetChild(1).gameObject.GetComponent<Image>()?.sprite : null;
-        var size = t is RectTransform rt ? new Vector2(rt.rect.width, rt.rect.height) : Vector2.Zero;
-        return (sprite, size);
     }
 
     public NailDecorationData(Sprite? sprite, Vector3 position, Quaternion rotation, Vector2 sizeDelta)
