@@ -12,6 +12,8 @@ public sealed class InterstitialAdManager : Behaviour
     /// <summary>The interstitial placement name (scene data).</summary>
     public string InterstitialAdID = "DefaultInterstitial";
 
+    bool subscribed;
+
     bool IsTheInstance => Instance == this;
 
     protected override void Awake()
@@ -37,7 +39,16 @@ public sealed class InterstitialAdManager : Behaviour
     IEnumerator WaitForSdkAndLoad()
     {
         yield return new WaitUntil(() => SdkInitializer.sdkInitDone);
-        // Enabling the object again subscribes again; the handlers do nothing, so doubles are harmless.
+        Subscribe();
+        if (InterstitialAdID.Length <= 1) DeviceLog.LogError("Interstitial Ad ID value is Null");
+        LoadInterstitial();
+    }
+
+    // Enabling the object again comes back here; one subscription is enough for handlers that do nothing.
+    void Subscribe()
+    {
+        if (subscribed) return;
+        subscribed = true;
         var events = MediationSdk.Events;
         events.InterstitialAdReady += InterstitialAdReadyEvent;
         events.InterstitialAdLoadFailed += InterstitialAdLoadFailedEvent;
@@ -46,8 +57,6 @@ public sealed class InterstitialAdManager : Behaviour
         events.InterstitialAdClicked += InterstitialAdClickedEvent;
         events.InterstitialAdOpened += InterstitialAdOpenedEvent;
         events.InterstitialAdClosed += InterstitialAdClosedEvent;
-        if (InterstitialAdID.Length <= 1) DeviceLog.LogError("Interstitial Ad ID value is Null");
-        LoadInterstitial();
     }
 
     /// <summary>Shows the loaded interstitial, if there is one, and in every case asks for the next.</summary>

@@ -6,8 +6,8 @@ using Velvetine.State;
 namespace Velvetine.Game.Tests.Ads;
 
 /// <summary>
-/// A headless engine over a content folder made for one test: the game's consent scene, the ad test
-/// scenes of tests/TestContent/ads, and a build list of the caller's choice. Class-level ad and game
+/// A headless engine over a content folder made for one test: the ad test scenes of
+/// tests/TestContent/ads over the game's own content, and a build list of the caller's choice. Class-level ad and game
 /// state starts at first-start values. Reusing a data folder in a second world is a restart of the game.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
@@ -46,7 +46,6 @@ internal sealed class AdsWorld : IDisposable
         var root = Path.Combine(Path.GetTempPath(), "velvetine-ads-" + Guid.NewGuid().ToString("N")[..12]);
         CopyTree(TestContent, root);
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        File.Copy(Path.Combine(RepositoryRoot, "content", "scenes", "Consent.scene.yaml"), Path.Combine(root, "scenes", "Consent.scene.yaml"), true);
         File.WriteAllText(Path.Combine(root, "scenes", "build.yaml"), "scenes: [" + string.Join(", ", buildList) + "]\n");
         foreach (var (rel, text) in extraFiles ?? new Dictionary<string, string>())
         {
@@ -54,7 +53,7 @@ internal sealed class AdsWorld : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, text);
         }
-        WriteSprites(root);
+        LinkGameContent(Path.Combine(RepositoryRoot, "content"), root);
         return new AdsWorld(root, dataDir ?? NewDataDir(), dataDir == null);
     }
 
@@ -81,17 +80,20 @@ internal sealed class AdsWorld : IDisposable
 
     public int CallCount(string name) => MediationSdk.Calls.Count(c => c.Name == name);
 
-    // Small plain sprites for the test catalogues (content names ads/sticker0 … ads/sticker4).
-    static void WriteSprites(string root)
+    // Everything of the game's content that the test content does not replace, linked rather than copied.
+    static void LinkGameContent(string from, string to)
     {
-        var dir = Path.Combine(root, "sprites", "ads");
-        Directory.CreateDirectory(dir);
-        for (int i = 0; i < 5; i++)
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from))
         {
-            var tex = new Texture2D(4, 4, TextureFormat.RGBA32, false);
-            for (int y = 0; y < 4; y++)
-                for (int x = 0; x < 4; x++) tex.SetPixel(x, y, new Color(i / 5f, 0.5f, 1f - i / 5f, 1f));
-            File.WriteAllBytes(Path.Combine(dir, $"sticker{i}.png"), tex.EncodeToPNG());
+            var target = Path.Combine(to, Path.GetFileName(dir));
+            if (Directory.Exists(target)) LinkGameContent(dir, target);
+            else Directory.CreateSymbolicLink(target, dir);
+        }
+        foreach (var file in Directory.GetFiles(from))
+        {
+            var target = Path.Combine(to, Path.GetFileName(file));
+            if (!File.Exists(target)) File.CreateSymbolicLink(target, file);
         }
     }
 

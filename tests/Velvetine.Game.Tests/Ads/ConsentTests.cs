@@ -29,6 +29,19 @@ public class ConsentTests
     }
 
     [Fact]
+    public void The_game_starts_at_the_consent_scene_which_leads_to_the_intro()
+    {
+        AdsWorld.ResetClassState();
+        using var host = new HeadlessHost(Path.Combine(AdsWorld.RepositoryRoot, "content"), null, 1080, 1920, GameAssembly.Assembly);
+        Assert.Equal("Consent", host.World.Scenes.BuildList[0]);
+        host.LoadScene("Consent");
+        host.Step();
+        host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        host.StepUntil(() => World.Current.Scenes.GetActiveScene().name == "Intro");
+        Assert.NotNull(SceneObject.Find("AdsManager"));
+    }
+
+    [Fact]
     public void After_agreeing_once_the_next_start_hides_the_panel_and_passes_consent_at_start_up()
     {
         var data = AdsWorld.NewDataDir();

@@ -128,4 +128,23 @@ public class InterstitialTests
         Assert.Equal(loads + 1, w.CallCount("LoadInterstitial"));
         Assert.DoesNotContain(DeviceLog.Recent, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void One_character_placement_names_are_logged_and_still_used()
+    {
+        var consent = File.ReadAllText(Path.Combine(AdsWorld.RepositoryRoot, "content", "scenes", "Consent.scene.yaml"))
+            .Replace("InterstitialAdID: DefaultInterstitial", "InterstitialAdID: I")
+            .Replace("rewardedVideoAdID: DefaultRewardedVideo", "rewardedVideoAdID: R");
+        using var w = AdsWorld.Create(["Consent", "Intro"], extraFiles: new Dictionary<string, string> { ["scenes/Consent.scene.yaml"] = consent });
+        w.StartThroughConsent();
+        w.StepUntil(() => MediationSdk.IsInterstitialReady() && MediationSdk.IsRewardedVideoAvailable());
+
+        Assert.True(DeviceLog.Contains("Interstitial Ad ID value is Null"));
+        Assert.True(DeviceLog.Contains("Rewarded Ad Id value is null"));
+        AdsManager.Instance!.ShowInterstitial(2);
+        Assert.Equal("I", MediationSdk.Calls.Single(c => c.Name == "ShowInterstitial").Argument);
+        w.Host.TapObject("MediationSdk/Interstitial/Card/ButtonClose");
+        AdsManager.Instance!.ShowVideoReward(8);
+        Assert.Equal("R", MediationSdk.Calls.Single(c => c.Name == "ShowRewardedVideo").Argument);
+    }
 }

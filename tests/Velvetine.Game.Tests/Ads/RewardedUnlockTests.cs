@@ -76,21 +76,31 @@ public class RewardedUnlockTests
         var data = AdsWorld.NewDataDir();
         try
         {
+            int[] designer;
+            int unlocked, stillLocked;
             using (var w = InLockScene(data))
             {
+                designer = World.Current.Content.GetAsset<ContentDataAsset>("Stickers").lockedItems.ToArray();
+                var locked = Enumerable.Range(0, 12).Where(i => designer[i] == 1).ToArray();
+                Assert.True(locked.Length >= 2, "the sticker catalogue should lock at least two of its first twelve items");
+                (unlocked, stillLocked) = (locked[0], locked[1]);
+
                 LockTestProbe.OpenStickers();
                 w.Host.Step(LockTestProbe.FillFrames);
-                Assert.True(LockTestProbe.Overlay(Stickers, 2, 0).activeSelf);
-                w.Host.TapObject(LockPath(Stickers, 2));
+                Assert.True(LockTestProbe.Overlay(Stickers, unlocked, 0).activeSelf);
+                w.Host.TapObject(LockPath(Stickers, unlocked));
                 w.StepUntil(() => !AdsManager.unlockingInProgress);
 
+                var expected = designer.ToArray();
+                expected[unlocked] = 0;
                 Assert.Equal("SelectionPopUp", GlobalVariables.popUpName);
-                Assert.Equal("01001", StoredSettings.GetString("stickers"));
-                Assert.False(LockTestProbe.Overlay(Stickers, 2, 0).activeSelf);
-                Assert.Equal(["sticker 2"], LockTestProbe.Applied);
+                Assert.Equal(LockFlags.Encode(expected), StoredSettings.GetString("stickers"));
+                Assert.False(LockTestProbe.Overlay(Stickers, unlocked, 0).activeSelf);
+                Assert.Equal([$"sticker {unlocked}"], LockTestProbe.Applied);
                 Assert.True(DeviceLog.Contains("Otkljucao si: SelectionPopUp"));
-                // Other keys are untouched.
-                Assert.False(StoredSettings.HasKey(SettingsKeys.NailPolish));
+                // No other catalogue's key, nor the polish key, is written.
+                foreach (var other in new[] { "glitterynailpolish", "patterns", "rhinestones", "decals", "rings", "bracelets", "tattoos", "nailshapes", SettingsKeys.NailPolish })
+                    Assert.False(StoredSettings.HasKey(other), other);
             }
 
             using (var again = AdsWorld.WithLockScene(data))
@@ -99,9 +109,9 @@ public class RewardedUnlockTests
                 again.Host.Step();
                 LockTestProbe.OpenStickers();
                 again.Host.Step(LockTestProbe.FillFrames);
-                Assert.Equal([0, 1, 0, 0, 1], GlobalVariables.currentSelectionGroup!.lockedItems);
-                Assert.False(LockTestProbe.Overlay(Stickers, 2, 0).activeSelf);
-                Assert.True(LockTestProbe.Overlay(Stickers, 1, 0).activeSelf);
+                Assert.Equal(0, GlobalVariables.currentSelectionGroup!.lockedItems[unlocked]);
+                Assert.False(LockTestProbe.Overlay(Stickers, unlocked, 0).activeSelf);
+                Assert.True(LockTestProbe.Overlay(Stickers, stillLocked, 0).activeSelf);
             }
         }
         finally { AdsWorld.DeleteDataDir(data); }
@@ -114,14 +124,19 @@ public class RewardedUnlockTests
         var shapes = World.Current.Content.GetAsset<ContentDataAsset>("NailShapes");
         HandManagerStandIn.AddTo(new SceneObject("HandSceneManager"), shapes);
 
-        w.Host.TapObject(LockPath(LockTestProbe.ShapeContent, 3));
+        int shape = Array.IndexOf(shapes.lockedItems, 1);
+        Assert.InRange(shape, 0, 5); // the test pop-up has six shape buttons
+        var expected = shapes.lockedItems.ToArray();
+        expected[shape] = 0;
+
+        w.Host.TapObject(LockPath(LockTestProbe.ShapeContent, shape));
         w.StepUntil(() => !AdsManager.unlockingInProgress);
 
         Assert.Equal("SelectionPopUpNailShapes", GlobalVariables.popUpName);
-        Assert.Equal([0, 0, 1, 0, 1], shapes.lockedItems);
-        Assert.Equal("00101", StoredSettings.GetString("nailshapes"));
-        Assert.False(LockTestProbe.Overlay(LockTestProbe.ShapeContent, 3, 0).activeSelf);
-        Assert.Equal(["shape 3"], LockTestProbe.Applied);
+        Assert.Equal(expected, shapes.lockedItems);
+        Assert.Equal(LockFlags.Encode(expected), StoredSettings.GetString("nailshapes"));
+        Assert.False(LockTestProbe.Overlay(LockTestProbe.ShapeContent, shape, 0).activeSelf);
+        Assert.Equal([$"shape {shape}"], LockTestProbe.Applied);
         Assert.True(DeviceLog.Contains("Otkljucao si nail shape"));
     }
 
