@@ -62,7 +62,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         UpdateSize();
         renderer = new DrawListRenderer(ScreenWidth, ScreenHeight, options.FontPath);
         if (options.Audio) audio.Start();
-        else DeviceLog.LogWarning("Sound is switched off; the game runs without sound.");
+        else DeviceLog.Log("Sound is switched off; the game runs without sound.");
         focused = RL.IsWindowFocused();
     }
 

@@ -49,7 +49,7 @@ public sealed class TextPainter : IDisposable
             var loaded = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             if (loaded.Texture.Id == 0 || loaded.Texture.Id == RL.GetFontDefault().Texture.Id || loaded.GlyphCount == 0)
             {
-                DeviceLog.LogWarning($"The font {path} could not be read; trying the next one.");
+                DeviceLog.LogWarning($"The font {path} could not be read.");
                 continue;
             }
             // Mipmaps keep small text smooth when the large atlas is scaled down.
@@ -58,10 +58,13 @@ public sealed class TextPainter : IDisposable
             font = loaded;
             ownsFont = true;
             FontFile = path;
+            if (!string.IsNullOrEmpty(preferred) && path != preferred)
+                DeviceLog.LogWarning($"The font {preferred} is not usable; text uses {path} instead.");
             return;
         }
-        if (preferred != null) DeviceLog.LogWarning($"The font {preferred} was not found; using the built-in font.");
-        else DeviceLog.LogWarning("No TrueType font was found on this system; using the built-in font.");
+        DeviceLog.LogWarning(string.IsNullOrEmpty(preferred)
+            ? "No TrueType font was found on this system; text uses the built-in font."
+            : $"The font {preferred} is not usable and no other TrueType font was found; text uses the built-in font.");
         font = RL.GetFontDefault();
     }
 

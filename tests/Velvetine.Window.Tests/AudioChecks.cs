@@ -29,12 +29,16 @@ public static class AudioChecks
         results.Add($"open_ready={ready}");
         results.Add($"open_warnings={DeviceLog.Recent.Count(e => e.Message.Contains("sound", StringComparison.OrdinalIgnoreCase))}");
         int shot = device.Play(clip, 0.5f, loop: false);
+        results.Add($"open_shot_voice={shot != 0}");
+        results.Add($"open_shot_playing_at_start={device.IsPlaying(shot)}");
         int loop = device.Play(clip, 0.5f, loop: true);
+        results.Add($"open_loop_voice={loop != 0}");
         for (int i = 0; i < 5; i++) { device.Update(); Thread.Sleep(10); }
-        results.Add($"open_shot_playing={device.IsPlaying(shot)}");
         results.Add($"open_loop_playing={device.IsPlaying(loop)}");
+        device.SetVolume(loop, 0.2f);
         device.Stop(shot);
         device.Stop(loop);
+        device.Update();
         results.Add($"open_stopped_playing={device.IsPlaying(shot) || device.IsPlaying(loop)}");
     }
 

@@ -15,9 +15,17 @@ public static class ProbeMain
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "probe-audio")
+        {
+            Directory.CreateDirectory(args[1]);
+            var found = new List<string>();
+            AudioChecks.Run(found);
+            File.WriteAllLines(Path.Combine(args[1], "results.txt"), found);
+            return 0;
+        }
         if (args.Length != 3 || args[0] != "probe")
         {
-            Console.Error.WriteLine("usage: Velvetine.Window.Tests probe OUTPUT_DIR PROBE_CONTENT_DIR");
+            Console.Error.WriteLine("usage: Velvetine.Window.Tests probe OUTPUT_DIR PROBE_CONTENT_DIR | probe-audio OUTPUT_DIR");
             return 2;
         }
         var output = args[1];

@@ -14,9 +14,7 @@ public sealed class ProbeRun : IDisposable
         var dll = typeof(ProbeMain).Assembly.Location;
         Process = XvfbRun.Dll(dll, "probe", Output, TestPaths.Content("probe"));
         var file = Path.Combine(Output, "results.txt");
-        Results = File.Exists(file)
-            ? File.ReadAllLines(file).Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1])
-            : new Dictionary<string, string>();
+        Results = ReadResults(file);
     }
 
     /// <summary>A counter or flag the probe wrote; fails with the probe's output when it is missing.</summary>
@@ -29,6 +27,12 @@ public sealed class ProbeRun : IDisposable
         if (!File.Exists(path)) throw new Xunit.Sdk.XunitException($"The probe wrote no {name}.png.\n{Process}");
         return PngCodec.Load(path, name);
     }
+
+    /// <summary>The probe's "key=value" lines; empty when it wrote none.</summary>
+    public static IReadOnlyDictionary<string, string> ReadResults(string file) =>
+        File.Exists(file)
+            ? File.ReadAllLines(file).Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1])
+            : new Dictionary<string, string>();
 
     public void Dispose()
     {

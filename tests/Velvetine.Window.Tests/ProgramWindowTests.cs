@@ -68,6 +68,17 @@ public sealed class ProgramWindowTests : IDisposable
     }
 
     [Fact]
+    public void Unusable_font_falls_back_to_a_system_font_with_a_warning()
+    {
+        var missing = Path.Combine(dir, "no-such-font.ttf");
+        var shot = Path.Combine(dir, "font.png");
+        var run = XvfbRun.Dll(TestPaths.Program, Args("--font", missing, "--frames", "2", "--screenshot", shot));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"The font {missing} is not usable; text uses /", run.Stderr);
+        Assert.NotNull(Ink(Shot(shot), 0, 470, 540, 690));
+    }
+
+    [Fact]
     public void Headless_run_needs_no_display_and_still_writes_its_screenshot()
     {
         var shot = Path.Combine(dir, "headless.png");

@@ -25,7 +25,7 @@ public static class XvfbRun
         }
         throw new InvalidOperationException(
             "xvfb-run was not found on PATH. The window tests need a virtual display: " +
-            "apt-get install -y xvfb xauth libgl1-mesa-dri (test.sh installs them on Debian).");
+            "apt-get install -y xvfb xauth libgl1-mesa-dri libxtst6 (test.sh installs them on Debian).");
     }
 
     /// <summary>Runs a .NET program (a dll) under a fresh virtual display with a 24-bit screen.</summary>
@@ -45,6 +45,17 @@ public static class XvfbRun
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
+        });
+    }
+
+    /// <summary>Runs a .NET program without a virtual display, with some environment variables changed.</summary>
+    public static ProcessResult DllWithEnvironment(string dll, IReadOnlyDictionary<string, string> variables, params string[] args)
+    {
+        var all = new List<string> { dll };
+        all.AddRange(args);
+        return Start(Dotnet, all, env =>
+        {
+            foreach (var (k, v) in variables) env[k] = v;
         });
     }
 
