@@ -11,7 +11,8 @@ public sealed partial class PaintUndoManager
 
     const int NotRestored = -1;
 
-    // What each snapshot holds: how many of the oldest steps it contains, and whether its file was written.
+    // What each snapshot holds: how many of the oldest steps it contains, and whether its file can be read
+    // (false once a write or a read failed, so a bad file is reported once and not tried again).
     readonly Dictionary<string, SnapshotRecord> snapshotRecords = [];
     byte[]? readBuffer;
     // During an undo: the number of oldest steps the surface holds as restored (NotRestored when it holds
@@ -145,11 +146,7 @@ public sealed partial class PaintUndoManager
             DeviceLog.LogWarning($"QZT: snapshot {name} is unknown to the history and is not loaded");
             return false;
         }
-        if (!record.Written)
-        {
-            DeviceLog.LogWarning($"QZT: snapshot {name} was never written and cannot be loaded");
-            return false;
-        }
+        if (!record.Readable) return false;
         if (inUndo && record.StepCount > historyCount)
         {
             // It shows steps that are no longer in the history.
@@ -163,6 +160,7 @@ public sealed partial class PaintUndoManager
             if (stream.Length != pixels.Length)
             {
                 DeviceLog.LogWarning($"QZT: snapshot {name} has {stream.Length} bytes, the surface has {pixels.Length}; it is not loaded");
+                snapshotRecords[name] = record with { Readable = false };
                 return false;
             }
             if (readBuffer == null || readBuffer.Length != pixels.Length) readBuffer = new byte[pixels.Length];
@@ -171,11 +169,21 @@ public sealed partial class PaintUndoManager
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             DeviceLog.LogWarning($"QZT: snapshot {name} cannot be read ({ex.Message})");
+            snapshotRecords[name] = record with { Readable = false };
             return false;
         }
         Buffer.BlockCopy(readBuffer, 0, pixels, 0, pixels.Length);
         restoredBase = record.StepCount;
         return true;
+    }
+
+    /// <summary>The newest snapshot that can be read and holds only steps still in the history.</summary>
+    void LoadNewestUsableSnapshot()
+    {
+        foreach (var name in undoSnapshots)
+        {
+            if (snapshotRecords.TryGetValue(name, out var r) && r.Readable && r.StepCount <= historyCount && TryLoad(name)) return;
+        }
     }
 
     static bool SetUpImageUsable(TintWorks e) => e.undoPixels != null && e.pixels != null && e.undoPixels.Length == e.pixels.Length;
@@ -208,5 +216,5 @@ public sealed partial class PaintUndoManager
         }
     }
 
-    readonly record struct SnapshotRecord(int StepCount, bool Written);
+    readonly record struct SnapshotRecord(int StepCount, bool Readable);
 }

@@ -160,8 +160,9 @@ public sealed partial class PaintUndoManager : Behaviour
         }
         if (!RestoredIsUsable())
         {
-            DeviceLog.LogWarning("QZT: no snapshot holds the picture before this step, replaying from the set-up image");
-            CopySetUpImage(e);
+            DeviceLog.LogWarning("QZT: the snapshot for this undo is unusable; rebuilding from an older snapshot or the set-up image");
+            LoadNewestUsableSnapshot();
+            if (!RestoredIsUsable()) CopySetUpImage(e);
         }
         if (!RestoredIsUsable())
         {

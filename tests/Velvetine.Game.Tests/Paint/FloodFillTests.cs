@@ -236,6 +236,18 @@ public class FloodFillTests
     }
 
     [Fact]
+    public void A_second_lock_build_marks_only_its_own_region()
+    {
+        var e = NewEngine(6, 2);
+        for (int y = 0; y < 2; y++) Set(e, 3, y, Black); // a wall splits left from right
+        FloodFillTools.LockAreaFill(0, 0, e);
+        Assert.Equal(1, e.lockMaskPixels![0]);
+        FloodFillTools.LockAreaFill(5, 1, e);
+        var marked = Enumerable.Range(0, 12).Where(i => e.lockMaskPixels[i * 4] == 1).ToArray();
+        Assert.Equal([4, 5, 10, 11], marked);
+    }
+
+    [Fact]
     public void Mask_smaller_than_the_surface_cuts_the_region_without_reading_past_it()
     {
         var e = NewEngine(8, 8);

@@ -65,6 +65,35 @@ public class VectorBrushTests
         Assert.Equal(new Color32(255, 63, 63, 255), At(e, 4, 4));
     }
 
+    [Theory]
+    [InlineData(0.5f, 255)]
+    [InlineData(0.37f, 90)]
+    [InlineData(1.7f, 200)] // the weight is clamped to 1
+    public void Additive_circle_blends_every_byte_as_the_one_pixel_formula(float strength, byte alpha)
+    {
+        var random = new Random(11);
+        var e = NewEngine(70, 50);
+        random.NextBytes(e.pixels!);
+        var before = (byte[])e.pixels!.Clone();
+        e.lockMaskPixels = Lock(70, 50, (_, _) => random.Next(4) > 0);
+        e.useLockArea = true;
+        e.useAdditiveColors = true;
+        e.brushAlphaStrength = strength;
+        e.paintColor = new Color32(200, 17, 90, alpha);
+        e.brushSize = 23;
+        VectorBrushesTools.DrawCircle(40, 20, e);
+        float t = Math.Clamp(strength * (alpha / 255f), 0f, 1f);
+        var disc = DiscByDefinition(40, 20, 23, 70, 50);
+        byte[] paint = [200, 17, 90, alpha];
+        for (int p = 0; p < before.Length; p++)
+        {
+            int pixel = p / 4;
+            bool blended = disc.Contains((pixel % 70, pixel / 70)) && e.lockMaskPixels[pixel * 4] == 1;
+            byte want = blended ? (byte)(int)(before[p] + (paint[p % 4] - before[p]) * t) : before[p];
+            Assert.True(want == e.pixels[p], $"byte {p} (pixel {pixel % 70}, {pixel / 70}): expected {want}, got {e.pixels[p]}");
+        }
+    }
+
     [Fact]
     public void Additive_circle_weights_by_paint_alpha_and_blends_alpha_too()
     {

@@ -76,6 +76,35 @@ public class UndoSnapshotFileTests
     }
 
     [Fact]
+    public void A_lost_newest_snapshot_falls_back_to_the_older_one_and_is_reported_once()
+    {
+        using var rig = new UndoRig();
+        var before = new List<byte[]>();
+        for (int k = 1; k <= 23; k++)
+        {
+            before.Add(rig.Pixels);
+            rig.NumberedStroke(k);
+        }
+        File.Delete(rig.SnapshotFile(2));
+        // A mark on a pixel no stroke touches shows that snapshot 1, not the set-up image, was the start.
+        var older = File.ReadAllBytes(rig.SnapshotFile(1));
+        older[0] = 1;
+        File.WriteAllBytes(rig.SnapshotFile(1), older);
+
+        rig.Undo.UndoLastStep();
+        var expected = before[22];
+        expected[0] = 1;
+        Assert.Equal(expected, rig.Pixels);
+        Assert.Contains("tmpStack: 12", rig.LogLines);
+
+        rig.Undo.UndoLastStep();
+        expected = before[21];
+        expected[0] = 1;
+        Assert.Equal(expected, rig.Pixels);
+        Assert.Single(rig.LogLines, l => l.StartsWith("QZT: snapshot 2 cannot be read"));
+    }
+
+    [Fact]
     public void A_snapshot_with_the_wrong_length_is_not_loaded()
     {
         using var rig = new UndoRig();

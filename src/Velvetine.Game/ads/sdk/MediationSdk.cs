@@ -25,7 +25,7 @@ public static class MediationSdk
     /// <summary>The event hub of the running world.</summary>
     public static MediationEvents Events => Session.Events;
 
-    /// <summary>Every call the game made, in order.</summary>
+    /// <summary>The calls the game made, in order (the most recent few thousand).</summary>
     public static IReadOnlyList<SdkCall> Calls => Session.Calls;
 
     /// <summary>The consent flag as last set; null until the game sets it.</summary>

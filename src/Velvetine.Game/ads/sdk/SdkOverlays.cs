@@ -139,7 +139,7 @@ internal sealed class SdkOverlays
         progress.type = ImageType.Filled;
         progress.fillMethod = FillMethod.Horizontal;
         progress.raycastTarget = false;
-        var hint = Label(shade.transform, "Hint", "Watch to the end to unlock the item", 44, TextAlignment.MiddleCenter, Light);
+        var hint = Label(shade.transform, "Hint", "Watch to the end to earn the reward", 44, TextAlignment.MiddleCenter, Light);
         Place(hint, new(0f, 0.5f), new(1f, 0.5f), new(0.5f, 1f), new(0, 120), new(0, -260));
         CloseButton(screen.transform, session.CloseVideoEarly);
         shade.gameObject.SetActive(false);

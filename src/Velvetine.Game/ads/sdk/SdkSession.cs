@@ -346,7 +346,14 @@ internal sealed class SdkSession
         pending.Insert(at, item);
     }
 
-    void Record(string name, string argument = "") => calls.Add(new SdkCall(name, argument));
+    // The record is for checking the game's use of the SDK; a long session keeps only its recent part.
+    const int MaxCalls = 4096;
+
+    void Record(string name, string argument = "")
+    {
+        if (calls.Count == MaxCalls) calls.RemoveRange(0, MaxCalls / 2);
+        calls.Add(new SdkCall(name, argument));
+    }
 
     SdkRuntime EnsureRuntime()
     {

@@ -3,44 +3,79 @@ using System.Runtime.InteropServices;
 
 namespace TintWorks.Tools;
 
-/// <summary>The fill of the marking variants: open = lock byte 0 and the colour test holds; taking marks (and paints).</summary>
-internal struct MarkingRule<TTest>(byte[] source, byte[] lockMask, byte[]? paint, uint colour, TTest test) : IFillRule
+/// <summary>
+/// The fill of the marking variants: open = lock byte 0 and the colour test holds; taking marks (and paints).
+/// Reads go through references checked once at construction: every pixel index the grower passes lies in
+/// the surface, the lock mask and the painted buffer cover the surface, and the source is checked per pixel.
+/// </summary>
+internal ref struct MarkingRule<TTest> : IFillRule
     where TTest : struct, IColourTest
 {
-    readonly int sourcePixels = source.Length / 4;
+    readonly ref byte source;
+    readonly ref byte lockMask;
+    readonly ref byte paint;
+    readonly bool paints;
+    readonly int sourcePixels;
+    readonly uint colour;
+    readonly TTest test;
 
     /// <summary>The first pixel whose bytes lie beyond a short source buffer, or −1.</summary>
     public int firstBeyond = -1;
 
+    public MarkingRule(byte[] source, byte[] lockMask, byte[]? paint, uint colour, TTest test, int surfacePixels)
+    {
+        if (lockMask.Length < surfacePixels * 4 || (paint != null && paint.Length < surfacePixels * 4))
+            throw new ArgumentException("A fill's buffers must cover the surface.");
+        this.source = ref MemoryMarshal.GetArrayDataReference(source);
+        this.lockMask = ref MemoryMarshal.GetArrayDataReference(lockMask);
+        paints = paint != null;
+        this.paint = ref paints ? ref MemoryMarshal.GetArrayDataReference(paint!) : ref Unsafe.NullRef<byte>();
+        sourcePixels = source.Length / 4;
+        this.colour = colour;
+        this.test = test;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Open(int pixel)
     {
-        if (lockMask[pixel * 4] != 0) return false;
+        if (Unsafe.Add(ref lockMask, pixel * 4) != 0) return false;
         if (pixel >= sourcePixels)
         {
             if (firstBeyond < 0) firstBeyond = pixel;
             return false;
         }
-        return test.Accepts(MemoryMarshal.Read<uint>(source.AsSpan(pixel * 4)));
+        return test.Accepts(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref source, pixel * 4)));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Take(int pixel)
     {
-        lockMask[pixel * 4] = 1;
-        if (paint != null) MemoryMarshal.Write(paint.AsSpan(pixel * 4), colour);
+        Unsafe.Add(ref lockMask, pixel * 4) = 1;
+        if (paints) Unsafe.WriteUnaligned(ref Unsafe.Add(ref paint, pixel * 4), colour);
     }
 }
 
 /// <summary>The fills that need no marks: a painted pixel no longer passes their test.</summary>
-internal readonly struct PaintingRule<TTest>(byte[] pixels, uint colour, TTest test) : IFillRule
+internal readonly ref struct PaintingRule<TTest> : IFillRule
     where TTest : struct, IColourTest
 {
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Open(int pixel) => test.Accepts(MemoryMarshal.Read<uint>(pixels.AsSpan(pixel * 4)));
+    readonly ref byte pixels;
+    readonly uint colour;
+    readonly TTest test;
+
+    public PaintingRule(byte[] pixels, uint colour, TTest test, int surfacePixels)
+    {
+        if (pixels.Length < surfacePixels * 4) throw new ArgumentException("A fill's buffers must cover the surface.");
+        this.pixels = ref MemoryMarshal.GetArrayDataReference(pixels);
+        this.colour = colour;
+        this.test = test;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Take(int pixel) => MemoryMarshal.Write(pixels.AsSpan(pixel * 4), colour);
+    public bool Open(int pixel) => test.Accepts(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref pixels, pixel * 4)));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Take(int pixel) => Unsafe.WriteUnaligned(ref Unsafe.Add(ref pixels, pixel * 4), colour);
 }
 
 /// <summary>A fill's colour test on a packed pixel (red in the low byte).</summary>

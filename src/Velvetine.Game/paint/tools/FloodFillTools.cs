@@ -20,7 +20,7 @@ public static class FloodFillTools
         // Painting the seed's own colour could never finish (painted pixels would keep matching), so it is
         // a no-op in every brush mode.
         if (paint == s) return;
-        var rule = new PaintingRule<SameColour>(e.pixels!, paint, new SameColour(s));
+        var rule = new PaintingRule<SameColour>(e.pixels!, paint, new SameColour(s), e.texWidth * e.texHeight);
         RegionGrower.Grow(ref rule, e.texWidth, e.texHeight, x, y, e.fillStack);
     }
 
@@ -65,7 +65,7 @@ public static class FloodFillTools
         uint paint = PaintMath.Pack(e.paintColor);
         if (IsOpaqueBlack(s) && !e.canDrawOnBlack) return;
         if (e.brushMode != BrushProperties.Pattern && paint == s) return;
-        var rule = new PaintingRule<NotDarkNotPaint>(e.pixels!, paint, new NotDarkNotPaint(paint, e.paintThreshold));
+        var rule = new PaintingRule<NotDarkNotPaint>(e.pixels!, paint, new NotDarkNotPaint(paint, e.paintThreshold), e.texWidth * e.texHeight);
         RegionGrower.Grow(ref rule, e.texWidth, e.texHeight, x, y, e.fillStack);
     }
 
@@ -110,6 +110,23 @@ public static class FloodFillTools
                      e.lockMaskPixels!.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>
+    /// An all-zero lock mask of the surface's size. The engine alone holds its lock mask, so one of the right
+    /// size is cleared and reused: a touch-down rebuilds it, and a fresh megabytes-large buffer per touch would
+    /// only feed the collector.
+    /// </summary>
+    static byte[] FreshLockMask(TintWorks e)
+    {
+        int length = e.texWidth * e.texHeight * 4;
+        var current = e.lockMaskPixels;
+        if (current != null && current.Length == length)
+        {
+            Array.Clear(current);
+            return current;
+        }
+        return new byte[length];
+    }
+
     static bool IsOpaqueBlack(uint s) => (s >> 24) != 0 && (s & 0xFFFFFF) == 0;
 
     /// <summary>Checks the seed and reads its colour from the source buffer; a call that cannot start is logged and ends.</summary>
@@ -145,8 +162,8 @@ public static class FloodFillTools
     static void Mark<TTest>(TintWorks e, byte[] source, byte[]? paint, TTest test, int x, int y, Func<int, string>? beyondLine)
         where TTest : struct, IColourTest
     {
-        e.lockMaskPixels = new byte[e.texWidth * e.texHeight * 4];
-        var rule = new MarkingRule<TTest>(source, e.lockMaskPixels, paint, PaintMath.Pack(e.paintColor), test);
+        e.lockMaskPixels = FreshLockMask(e);
+        var rule = new MarkingRule<TTest>(source, e.lockMaskPixels, paint, PaintMath.Pack(e.paintColor), test, e.texWidth * e.texHeight);
         RegionGrower.Grow(ref rule, e.texWidth, e.texHeight, x, y, e.fillStack);
         // A short mask cut the region; say where once per call rather than for every pixel of the edge.
         if (rule.firstBeyond >= 0 && beyondLine != null) DeviceLog.Log(beyondLine(rule.firstBeyond));

@@ -8,7 +8,7 @@ namespace TintWorks.Tools;
 /// </summary>
 internal static class RegionGrower
 {
-    public static void Grow<TRule>(ref TRule rule, int width, int height, int x, int y, FillStack stack) where TRule : struct, IFillRule
+    public static void Grow<TRule>(ref TRule rule, int width, int height, int x, int y, FillStack stack) where TRule : IFillRule, allows ref struct
     {
         stack.Clear();
         int seed = x + y * width;
@@ -40,7 +40,7 @@ internal static class RegionGrower
     }
 
     /// <summary>Pushes the first pixel of every open run of a neighbouring row under columns xl … xr.</summary>
-    static void QueueRuns<TRule>(ref TRule rule, int rowStart, int xl, int xr, FillStack stack) where TRule : struct, IFillRule
+    static void QueueRuns<TRule>(ref TRule rule, int rowStart, int xl, int xr, FillStack stack) where TRule : IFillRule, allows ref struct
     {
         bool inRun = false;
         for (int i = xl; i <= xr; i++)
