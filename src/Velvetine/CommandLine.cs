@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? FontPath { get; private set; }
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
+    public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -28,6 +29,7 @@ public sealed class CommandLine
           --font FILE         draw text with this TrueType font (default: a system font)
           --mute              run without opening the sound device
           --scene NAME        start on this scene of the build list (default: the first)
+          --fps               show the frame rate in the corner
           --frames N          run N frames, then exit (scripted runs)
           --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
           --headless          run without a window
@@ -69,6 +71,7 @@ public sealed class CommandLine
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--mute": c.Mute = true; break;
                 case "--scene": c.Scene = Next(); break;
+                case "--fps": c.ShowFps = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: c.Error = $"Unknown option '{a}'."; break;

@@ -34,6 +34,7 @@ if (content == null)
 var dataPath = DataFolder.Resolve(options.DataDir);
 DeviceLog.OpenFile(Path.Combine(dataPath, "velvetine.log"));
 ComponentTypes.Register(GameAssembly.Assembly);
+Velvetine.Shell.FPS_Counter.showCounter = options.ShowFps;
 var library = new ContentLibrary(content);
 
 RaylibBackend? window = null;

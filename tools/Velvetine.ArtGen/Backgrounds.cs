@@ -74,9 +74,9 @@ internal static class Backgrounds
                 // Noise over a 128-pixel tile scaled up 6 times: large, slow veins.
                 float u = x / 6f, v = y / 6f;
                 float n = Tiles.Noise(r, u, v, 4, t1) * 0.55f + Tiles.Noise(r, u, v, 8, t2) * 0.3f + Tiles.Noise(r, u, v, 16, t3) * 0.15f;
-                float s = MathF.Abs(MathF.Sin((x * 0.0016f + y * 0.0009f + n * 2.4f) * MathF.PI * 2));
-                float veinAmt = MathF.Pow(1 - s, 14);
-                float goldAmt = MathF.Pow(1 - MathF.Abs(MathF.Sin((x * 0.0011f - y * 0.0014f + n * 1.9f) * MathF.PI * 2)), 60);
+                float s = MathF.Abs(MathF.Sin((x * 0.0011f + y * 0.0007f + n * 0.55f) * MathF.PI * 2));
+                float veinAmt = MathF.Pow(1 - s, 10);
+                float goldAmt = MathF.Pow(1 - MathF.Abs(MathF.Sin((x * 0.0008f - y * 0.0010f + n * 0.7f) * MathF.PI * 2)), 60);
                 var col = Palette.Mix(a, b, n);
                 col = Palette.Mix(col, vein, veinAmt * 0.8f);
                 col = Palette.Mix(col, gold, goldAmt * 0.9f);

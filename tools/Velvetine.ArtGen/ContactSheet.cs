@@ -9,8 +9,9 @@ internal static class ContactSheet
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         File.WriteAllBytes(path, PngFile.Encode(Render(o.Sprites, cell, columns)));
-        // A larger sheet per group, for a closer look.
+        // A larger sheet per group, for a closer look, and scene mock-ups.
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Preview.Write(o, dir);
         foreach (var g in o.Sprites.GroupBy(s => s.Group))
         {
             using var bmp = Render(g.ToList(), 300, 6);

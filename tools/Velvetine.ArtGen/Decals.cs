@@ -137,11 +137,24 @@ internal static class Decals
     static SKPath Bee()
     {
         var p = new SKPath();
-        p.AddOval(new SKRect(34, 46, 94, 110));
-        p.AddOval(new SKRect(14, 20, 62, 56)); p.AddOval(new SKRect(66, 20, 114, 56));
-        using var stripes = new SKPath(); stripes.AddRect(new SKRect(20, 66, 110, 74)); stripes.AddRect(new SKRect(20, 84, 110, 92));
-        using var u = p.Simplify() ?? p;
-        return u.Op(stripes, SKPathOp.Difference)!;
+        using var w1 = Art.Oval(0, 0, 26, 15); w1.Transform(SKMatrix.CreateRotationDegrees(-35).PostConcat(SKMatrix.CreateTranslation(38, 50)));
+        using var w2 = Art.Oval(0, 0, 26, 15); w2.Transform(SKMatrix.CreateRotationDegrees(35).PostConcat(SKMatrix.CreateTranslation(90, 50)));
+        p.AddPath(w1); p.AddPath(w2);
+        p.AddOval(new SKRect(40, 48, 88, 116));
+        p.AddCircle(64, 42, 15);
+        return p.Simplify() ?? p;
+    }
+
+    static void BeeDetails(SKCanvas c)
+    {
+        using var body = Art.Oval(64, 82, 24, 34);
+        c.Save(); c.ClipPath(body, SKClipOperation.Intersect, true);
+        using var band = Art.Fill(Palette.Hex("5A3A10").WithAlpha(150));
+        c.DrawRect(30, 70, 70, 9, band); c.DrawRect(30, 90, 70, 9, band);
+        c.Restore();
+        using var wing = Art.Stroke(SKColors.White.WithAlpha(120), 2.5f);
+        c.DrawLine(26, 58, 46, 44, wing); c.DrawLine(102, 58, 82, 44, wing);
+        foreach (var x in new[] { 58f, 70f }) Gems.Cut(c, Gems.CirclePoints(x, 40, 4.5f, 4.5f, 8), Palette.Hex("2B1D2E"), 0.2f);
     }
 
     public static List<string> Generate(ArtOutput o)
@@ -171,7 +184,7 @@ internal static class Decals
         Add("silver_snowflake", Snowflake, Metal.Kind.Silver, c => Stone(c, 64, 64, 8, "DDEEFF"));
         Add("gold_chain", Chain, Metal.Kind.Gold);
         Add("silver_sparkle", Sparkle, Metal.Kind.Silver);
-        Add("gold_bee", Bee, Metal.Kind.Gold, c => { Stone(c, 48, 36, 6, "E8F4FF"); Stone(c, 80, 36, 6, "E8F4FF"); });
+        Add("gold_bee", Bee, Metal.Kind.Gold, BeeDetails);
         return names;
     }
 }

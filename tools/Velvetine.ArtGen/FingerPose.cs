@@ -22,12 +22,12 @@ internal sealed record FingerPose(string Name, float BaseX, float BaseY, float A
 
     public float NailHeight => NailWidth * Nails.Height / Nails.Width;
 
-    /// <summary>Centre of the nail picture: its cuticle line (40 px up the nail texture) sits a finger-width below the tip.</summary>
+    /// <summary>Centre of the nail picture: its cuticle line (40 px up the nail texture) sits a little more than a finger-width below the tip.</summary>
     public SKPoint NailCentre
     {
         get
         {
-            float cuticle = Length - Width * 0.95f;
+            float cuticle = Length - Width * 1.05f;
             float up = (Nails.Height / 2f - 40f) / Nails.Height * NailHeight;
             return At(cuticle + up);
         }

@@ -54,7 +54,7 @@ internal static class Gems
             var a = outline[i]; var b = outline[(i + 1) % n]; var ia = inner[i]; var ib = inner[(i + 1) % n];
             var mid = new SKPoint((a.X + b.X) / 2, (a.Y + b.Y) / 2);
             var normal = Norm(new SKPoint(mid.X - cx, mid.Y - cy));
-            float lit = -(normal.X * Light.X + normal.Y * Light.Y); // 1 facing the light
+            float lit = normal.X * Light.X + normal.Y * Light.Y; // 1 facing the light (upper left)
             float t1 = 0.5f + 0.45f * lit, t2 = 0.5f + 0.3f * lit - 0.15f;
             using var f1 = Poly(a, mid, ia); using var f2 = Poly(mid, ib, ia); using var f3 = Poly(mid, b, ib);
             Art.FillPath(c, f1, Shade(col, t1));
@@ -70,7 +70,7 @@ internal static class Gems
         c.DrawPath(tab, edge);
         using var rim = Art.Stroke(Palette.Darker(col, 0.55f).WithAlpha(200), Math.Max(1f, size * 0.03f));
         c.DrawPath(shape, rim);
-        Sparkle(c, cx - size * 0.28f, cy - size * 0.3f, size * 0.32f);
+        Sparkle(c, cx - size * 0.26f, cy - size * 0.28f, size * 0.22f);
         using var dot = Art.Circle(cx + size * 0.3f, cy + size * 0.22f, size * 0.05f);
         Art.FillPath(c, dot, SKColors.White.WithAlpha(200));
     }

@@ -95,7 +95,7 @@ internal static class Hands
         using (var c = new SKCanvas(bmp))
         {
             c.Clear(SKColors.Transparent);
-            using var p = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(sigma, sigma, SKShaderTileMode.Decal) };
+            using var p = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(sigma, sigma, SKShaderTileMode.Clamp) };
             using var img = SKImage.FromBitmap(srcBmp);
             c.DrawImage(img, 0, 0, p);
         }
@@ -121,11 +121,12 @@ internal static class Hands
     }
 
     /// <summary>Colours skin pixels from the silhouette: edges turn to shade, the middle of each form catches light.</summary>
-    static SKBitmap Shade(int w, int h, float[] alpha, Skin s, Action<SKCanvas> details)
+    static SKBitmap Shade(int w, int h, float[] alpha, Skin s, float scale, Action<SKCanvas> details)
     {
-        var near = Blur(alpha, w, h, 5f);
-        var mid = Blur(alpha, w, h, 18f);
-        var far = Blur(alpha, w, h, 45f);
+        // Blur radii follow the size of the forms, so a close-up finger is shaded as round as a small one.
+        var near = Blur(alpha, w, h, 5f * MathF.Sqrt(scale));
+        var mid = Blur(alpha, w, h, 18f * scale);
+        var far = Blur(alpha, w, h, 45f * scale);
         var bmp = Art.NewBitmap(w, h);
         var px = bmp.GetPixelSpan();
         for (int i = 0; i < alpha.Length; i++)
@@ -206,9 +207,9 @@ internal static class Hands
             if (!thumb) Crease(c, f, f.Length * 0.79f, 0.3f, s, 55, 2f);
             Blush(c, f.At(f.Length - f.Width * 0.35f), f.Width * 0.55f, s, 90);
             Blush(c, f.At(f.Length * (thumb ? 0.5f : 0.55f)), f.Width * 0.45f, s, 60);
-            if (!thumb) Blush(c, f.At(12), f.Width * 0.5f, s, 42);
+            if (!thumb) Blush(c, f.At(12), f.Width * 0.5f, s, 30);
             // Cuticle fold: a soft darker arc just below where the nail starts.
-            var cut = f.At(f.Length - f.Width * 0.95f - 4);
+            var cut = f.At(f.Length - f.Width * 1.05f - 4);
             var n = new SKPoint(-f.Dir.Y, f.Dir.X);
             float half = f.NailWidth * 0.45f;
             using var p = new SKPath();
@@ -253,12 +254,19 @@ internal static class Hands
             using var fp = FingerPath(f, f.Name == "thumb" ? 130 : 90);
             c.DrawPath(fp, p);
         }
+        // Webs between the fingers, so each gap ends in a rounded fold instead of a pinched point.
+        for (int i = 1; i < Fingers.Length - 1; i++)
+        {
+            var a = Fingers[i].At(118); var b = Fingers[i + 1].At(118);
+            float half = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y)) / 2;
+            c.DrawOval((a.X + b.X) / 2, (a.Y + b.Y) / 2 + 6, half * 0.8f, 40, p);
+        }
     }
 
     public static SKBitmap Hand(Skin s)
     {
         var alpha = Silhouette(W, H, HandShapes);
-        return Shade(W, H, alpha, s, c => HandDetails(c, s));
+        return Shade(W, H, alpha, s, 1f, c => HandDetails(c, s));
     }
 
     /// <summary>Skin only: the hand's silhouette pulled in a little from its edge, without the nails.</summary>
@@ -292,6 +300,9 @@ internal static class Hands
         return bmp;
     }
 
+    /// <summary>Centre (image pixels) and size of the nail on the close-up finger.</summary>
+    public static (SKPoint centre, float w, float h) CloseUpNail => (CloseUp.NailCentre, CloseUp.NailWidth, CloseUp.NailHeight);
+
     static readonly FingerPose CloseUp = new("closeup", FingerW / 2f, FingerH + 200, 0, FingerH + 60, 450);
 
     static void FingerShapes(SKCanvas c, SKPaint p)
@@ -303,13 +314,24 @@ internal static class Hands
     public static SKBitmap Finger(Skin s)
     {
         var alpha = Silhouette(FingerW, FingerH, FingerShapes);
-        return Shade(FingerW, FingerH, alpha, s, c =>
+        return Shade(FingerW, FingerH, alpha, s, 3.5f, c =>
         {
             var f = CloseUp;
-            Crease(c, f, f.Length - f.Width * 1.85f, 0.42f, s, 110, 6f);
-            Crease(c, f, f.Length - f.Width * 1.85f + 22, 0.3f, s, 70, 5f);
+            // Knuckle wrinkles, a soft light down the finger and a blush over the joint.
+            float joint = f.Length - f.Width * 1.95f;
+            Crease(c, f, joint - 26, 0.26f, s, 60, 4f);
+            Crease(c, f, joint, 0.44f, s, 110, 6f);
+            Crease(c, f, joint + 24, 0.34f, s, 80, 5f);
+            Crease(c, f, joint + 48, 0.2f, s, 50, 4f);
+            Blush(c, f.At(joint), f.Width * 0.45f, s, 70);
+            using (var streak = Art.RoundRect(f.BaseX - f.Width * 0.28f, 120, f.Width * 0.14f, FingerH - 200, f.Width * 0.07f))
+            {
+                using var p0 = Art.Fill(s.Light.WithAlpha(90));
+                p0.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 28);
+                c.DrawPath(streak, p0);
+            }
             Blush(c, f.At(f.Length - f.Width * 0.35f), f.Width * 0.6f, s, 90);
-            var cut = f.At(f.Length - f.Width * 0.95f - 8);
+            var cut = f.At(f.Length - f.Width * 1.05f - 8);
             float half = f.NailWidth * 0.45f;
             using var p = new SKPath();
             p.MoveTo(cut.X - half, cut.Y);

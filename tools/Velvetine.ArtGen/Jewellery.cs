@@ -133,7 +133,7 @@ internal static class Jewellery
 
     public static List<string> GenerateBracelets(ArtOutput o)
     {
-        const float L = 14, R = BraceletSize - 14, Y = 236, B = 40;
+        const float L = 14, R = BraceletSize - 14, Y = 220, B = 64, K = 1.4f; // K: piece size, so the band reads at the wrist
         var names = new List<string>();
         void Add(string n, Action<SKCanvas> d) { o.Sprite($"bracelets/bracelet_{n}", Art.Draw(BraceletSize, BraceletSize, d)); names.Add($"bracelets/bracelet_{n}"); }
 
@@ -197,31 +197,31 @@ internal static class Jewellery
         }
 
         SKColor[] pastel = [Palette.Hex("FFB0C8"), Palette.Hex("C8B0F0"), Palette.Hex("A8E0F4"), Palette.Hex("FFE48A"), Palette.Hex("A8E6C0")];
-        Add("gold_chain", c => Chain(c, Metal.Kind.Gold, 22, 30));
-        Add("pearl_strand", c => Beads(c, 19, 18, _ => Palette.Hex("F4E8EC"), true));
-        Add("pastel_beads", c => Beads(c, 17, 21, i => pastel[i % pastel.Length], false));
+        Add("gold_chain", c => Chain(c, Metal.Kind.Gold, 18, 30 * K));
+        Add("pearl_strand", c => Beads(c, 15, 18 * K, _ => Palette.Hex("F4E8EC"), true));
+        Add("pastel_beads", c => Beads(c, 14, 21 * K, i => pastel[i % pastel.Length], false));
         Add("silver_tennis", c =>
         {
-            Chain(c, Metal.Kind.Silver, 24, 22);
-            for (int i = 0; i < 18; i++) { float t = (i + 0.5f) / 18; var p = Curve(t, L, R, Y, B); float r = 11 * Facing(t); Gems.Cut(c, Gems.CirclePoints(p.X, p.Y, r, r, 8), Palette.Hex("E8F4FF"), 0.5f); }
+            Chain(c, Metal.Kind.Silver, 20, 22 * K);
+            for (int i = 0; i < 15; i++) { float t = (i + 0.5f) / 15; var p = Curve(t, L, R, Y, B); float r = 11 * K * Facing(t); Gems.Cut(c, Gems.CirclePoints(p.X, p.Y, r, r, 8), Palette.Hex("E8F4FF"), 0.5f); }
         });
         Add("charm_gold", c =>
         {
-            Chain(c, Metal.Kind.Gold, 22, 24);
+            Chain(c, Metal.Kind.Gold, 18, 24 * K);
             foreach (var (t, kind) in new[] { (0.25f, 0), (0.42f, 1), (0.58f, 2), (0.75f, 0) })
             {
                 var p = Curve(t, L, R, Y, B);
-                using var wire = Art.Stroke(Metal.Mid(Metal.Kind.Gold), 3); c.DrawLine(p.X, p.Y, p.X, p.Y + 22, wire);
-                if (kind == 0) { using var h = Art.Heart(p.X, p.Y + 40, 36); Metal.Fill(c, h, Metal.Kind.RoseGold); }
-                else if (kind == 1) { using var s = Art.SoftStar(p.X, p.Y + 40, 22, 10, 5, 2); Metal.Fill(c, s, Metal.Kind.Gold); }
-                else Gems.Cut(c, Gems.CirclePoints(p.X, p.Y + 38, 15, 15, 10), Palette.Hex("FF6FA8"), 0.6f);
+                using var wire = Art.Stroke(Metal.Mid(Metal.Kind.Gold), 3); c.DrawLine(p.X, p.Y, p.X, p.Y + 22 * K, wire);
+                if (kind == 0) { using var h = Art.Heart(p.X, p.Y + 40 * K, 36 * K); Metal.Fill(c, h, Metal.Kind.RoseGold); }
+                else if (kind == 1) { using var s = Art.SoftStar(p.X, p.Y + 40 * K, 22 * K, 10 * K, 5, 2); Metal.Fill(c, s, Metal.Kind.Gold); }
+                else Gems.Cut(c, Gems.CirclePoints(p.X, p.Y + 38 * K, 15 * K, 15 * K, 10), Palette.Hex("FF6FA8"), 0.6f);
             }
         });
-        Add("gold_bangle", c => Cuff(c, Metal.Kind.Gold, 34));
+        Add("gold_bangle", c => Cuff(c, Metal.Kind.Gold, 34 * K));
         Add("rose_cuff_gems", c =>
         {
-            Cuff(c, Metal.Kind.RoseGold, 58);
-            for (int i = 0; i < 9; i++) { float t = 0.1f + i * 0.1f; var p = Curve(t, L, R, Y + 2, B * 1.05f); float r = 12 * Facing(t); Gems.Cut(c, Gems.CirclePoints(p.X, p.Y, r, r, 10), Palette.Hex(i % 2 == 0 ? "FF9EC8" : "E8F4FF"), 0.3f); }
+            Cuff(c, Metal.Kind.RoseGold, 58 * K);
+            for (int i = 0; i < 9; i++) { float t = 0.1f + i * 0.1f; var p = Curve(t, L, R, Y + 2, B * 1.05f); float r = 12 * K * Facing(t); Gems.Cut(c, Gems.CirclePoints(p.X, p.Y, r, r, 10), Palette.Hex(i % 2 == 0 ? "FF9EC8" : "E8F4FF"), 0.3f); }
         });
         Add("friendship_braid", c =>
         {
@@ -232,22 +232,22 @@ internal static class Jewellery
                 for (int i = 0; i <= 120; i++)
                 {
                     float t = i / 120f; var q = Curve(t, L, R, Y, B);
-                    float off = 9 * Facing(t) * MathF.Sin(t * MathF.PI * 26 + s * MathF.PI / 2);
+                    float off = 9 * K * Facing(t) * MathF.Sin(t * MathF.PI * 26 + s * MathF.PI / 2);
                     if (i == 0) p.MoveTo(q.X, q.Y + off); else p.LineTo(q.X, q.Y + off);
                 }
-                using var st = Art.Stroke(cols[s], 9); c.DrawPath(p, st);
+                using var st = Art.Stroke(cols[s], 9 * K); c.DrawPath(p, st);
                 using var hl = Art.Stroke(SKColors.White.WithAlpha(90), 3); c.DrawPath(p, hl);
             }
         });
-        Add("crystal_lilac", c => Beads(c, 15, 23, i => i % 2 == 0 ? Palette.Hex("C8A8F8") : Palette.Hex("F0E8FF"), false));
+        Add("crystal_lilac", c => Beads(c, 12, 23 * K, i => i % 2 == 0 ? Palette.Hex("C8A8F8") : Palette.Hex("F0E8FF"), false));
         Add("daisy_chain", c =>
         {
             using var thread = new SKPath();
             for (int i = 0; i <= 40; i++) { var p = Curve(i / 40f, L, R, Y, B); if (i == 0) thread.MoveTo(p); else thread.LineTo(p); }
-            Art.StrokePath(c, thread, Palette.Hex("7CC060"), 5);
-            for (int i = 0; i < 9; i++)
+            Art.StrokePath(c, thread, Palette.Hex("7CC060"), 5 * K);
+            for (int i = 0; i < 8; i++)
             {
-                float t = (i + 0.5f) / 9; var p = Curve(t, L, R, Y, B); float f = Facing(t);
+                float t = (i + 0.5f) / 8; var p = Curve(t, L, R, Y, B); float f = Facing(t) * K;
                 using var fl = Art.Flower(p.X, p.Y, 14 * f, 7, 10 * f);
                 Art.Shadow(c, fl, 0, 3, 3, new SKColor(0x40, 0x14, 0x30, 80));
                 Art.FillPath(c, fl, SKColors.White);
@@ -256,23 +256,23 @@ internal static class Jewellery
         });
         Add("gold_pink_stones", c =>
         {
-            Chain(c, Metal.Kind.Gold, 18, 20);
-            for (int i = 0; i < 7; i++) { float t = (i + 0.5f) / 7; var p = Curve(t, L, R, Y, B); float r = 18 * Facing(t); Setting(c, p.X, p.Y, r, Metal.Kind.Gold); Gems.Cut(c, Gems.CirclePoints(p.X, p.Y, r, r, 12), Palette.Hex("FF6FA8"), 0.3f); }
+            Chain(c, Metal.Kind.Gold, 16, 20 * K);
+            for (int i = 0; i < 7; i++) { float t = (i + 0.5f) / 7; var p = Curve(t, L, R, Y, B); float r = 18 * K * Facing(t); Setting(c, p.X, p.Y, r, Metal.Kind.Gold); Gems.Cut(c, Gems.CirclePoints(p.X, p.Y, r, r, 12), Palette.Hex("FF6FA8"), 0.3f); }
         });
         Add("star_chain", c =>
         {
-            Chain(c, Metal.Kind.Silver, 24, 18);
-            for (int i = 0; i < 7; i++) { float t = (i + 0.5f) / 7; var p = Curve(t, L, R, Y, B); using var s = Art.SoftStar(p.X, p.Y, 22 * Facing(t), 10 * Facing(t), 5, 2); Metal.Fill(c, s, Metal.Kind.Silver); }
+            Chain(c, Metal.Kind.Silver, 20, 18 * K);
+            for (int i = 0; i < 7; i++) { float t = (i + 0.5f) / 7; var p = Curve(t, L, R, Y, B); using var s = Art.SoftStar(p.X, p.Y, 22 * K * Facing(t), 10 * K * Facing(t), 5, 2); Metal.Fill(c, s, Metal.Kind.Silver); }
         });
         Add("heart_leather", c =>
         {
             using var p = new SKPath();
             for (int i = 0; i <= 40; i++) { var q = Curve(i / 40f, L, R, Y, B); if (i == 0) p.MoveTo(q); else p.LineTo(q); }
-            using var st = Art.Stroke(Palette.Hex("B0607A"), 22, false); c.DrawPath(p, st);
+            using var st = Art.Stroke(Palette.Hex("B0607A"), 22 * K, false); c.DrawPath(p, st);
             using var stitch = Art.Stroke(Palette.Hex("FFD0DC"), 2.5f, false); stitch.PathEffect = SKPathEffect.CreateDash([8, 6], 0); c.DrawPath(p, stitch);
             var m = Curve(0.5f, L, R, Y, B);
-            using var h = Art.Heart(m.X, m.Y, 56); Metal.Fill(c, h, Metal.Kind.Gold);
-            using var h2 = Art.Heart(m.X, m.Y - 1, 30); Gems.Cut(c, Gems.Outline(h2, 14), Palette.Hex("FF6FA8"), 0.2f);
+            using var h = Art.Heart(m.X, m.Y, 56 * K); Metal.Fill(c, h, Metal.Kind.Gold);
+            using var h2 = Art.Heart(m.X, m.Y - 1, 30 * K); Gems.Cut(c, Gems.Outline(h2, 14), Palette.Hex("FF6FA8"), 0.2f);
         });
         return names;
     }

@@ -77,7 +77,10 @@ internal static class Patterns
     {
         var r = Rng.For("pattern/leopard");
         var spots = new List<(float x, float y, float s, float rot)>();
-        for (int i = 0; i < 12; i++) spots.Add((r.Range(0, S), r.Range(0, S), r.Range(9, 14), r.Range(0, 360)));
+        // A jittered grid keeps the rosettes apart, as on the real coat.
+        for (int gy = 0; gy < 4; gy++)
+            for (int gx = 0; gx < 3; gx++)
+                spots.Add((gx * 42.7f + (gy % 2) * 21 + r.Range(-6, 6), gy * 32 + 14 + r.Range(-5, 5), r.Range(8, 11), r.Range(0, 360)));
         return Tiles.Make(bg, c =>
         {
             foreach (var (x, y, s, rot) in spots)
@@ -163,11 +166,11 @@ internal static class Patterns
         for (int y = 0; y < S; y++)
             for (int x = 0; x < S; x++)
             {
-                float n = Tiles.Noise(r, x, y, 4, t1) * 0.55f + Tiles.Noise(r, x, y, 8, t2) * 0.3f + Tiles.Noise(r, x, y, 16, t3) * 0.15f;
-                float v = MathF.Abs(MathF.Sin((x / (float)S + n * 2.2f) * MathF.PI * 2));
-                float veinAmt = MathF.Pow(1 - v, 10);
-                float goldAmt = MathF.Pow(1 - MathF.Abs(MathF.Sin((y / (float)S + n * 1.7f) * MathF.PI * 2)), 40);
-                var col = Palette.Mix(a, vein, veinAmt * 0.85f);
+                float n = Tiles.Noise(r, x, y, 4, t1) * 0.7f + Tiles.Noise(r, x, y, 8, t2) * 0.25f + Tiles.Noise(r, x, y, 16, t3) * 0.05f;
+                float v = MathF.Abs(MathF.Sin((x / (float)S + n * 0.5f) * MathF.PI * 2));
+                float veinAmt = MathF.Pow(1 - v, 7);
+                float goldAmt = MathF.Pow(1 - MathF.Abs(MathF.Sin((y / (float)S + n * 0.6f) * MathF.PI * 2)), 60);
+                var col = Palette.Mix(a, vein, veinAmt * 0.75f);
                 col = Palette.Mix(col, gold, goldAmt);
                 int i = (y * S + x) * 4;
                 px[i] = col.Red; px[i + 1] = col.Green; px[i + 2] = col.Blue; px[i + 3] = 255;

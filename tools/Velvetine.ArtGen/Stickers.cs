@@ -13,6 +13,8 @@ internal static class Stickers
     /// <summary>Draws the art's silhouette (for the die-cut border) and then the art itself.</summary>
     static SKBitmap Make(Func<SKPath> silhouette, Action<SKCanvas> art) => Art.Draw(S, S, c =>
     {
+        // Drawn a little smaller than the box so the white border and shadow never touch the edge.
+        c.Translate(S / 2f, S / 2f); c.Scale(0.86f); c.Translate(-S / 2f, -S / 2f);
         using var sil = silhouette();
         using var border = Art.Stroke(SKColors.White, 10);
         using var outline = new SKPath();
@@ -308,6 +310,7 @@ internal static class Stickers
     static SKBitmap Cloud() => Make(() =>
     {
         var p = new SKPath(); p.AddCircle(40, 72, 24); p.AddCircle(66, 56, 32); p.AddCircle(92, 72, 24); p.AddRoundRect(new SKRect(18, 70, 112, 96), 13, 13);
+        foreach (var (x, y) in new[] { (40f, 108f), (64f, 116f), (88f, 108f) }) p.AddPath(Art.Heart(x, y, 10));
         return p.Simplify() ?? p;
     }, c =>
     {

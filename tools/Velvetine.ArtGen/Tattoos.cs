@@ -235,6 +235,20 @@ internal static class Tattoos
         using var h2 = Art.Oval(42, 124, 13, 9); Fill(c, h2, "B58CF0", 240); Ink_(c, h2, 4);
     });
 
+    /// <summary>The art scaled about the centre, leaving a margin so the selection frame never crops the ink.</summary>
+    static SKBitmap Inset(SKBitmap art, float scale)
+    {
+        using (art)
+        {
+            using var img = SKImage.FromBitmap(art);
+            return Art.Draw(S, S, c =>
+            {
+                float m = S * (1 - scale) / 2;
+                c.DrawImage(img, new SKRect(m, m, S - m, S - m), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            });
+        }
+    }
+
     public static List<string> Generate(ArtOutput o)
     {
         var items = new (string, SKBitmap)[]
@@ -244,7 +258,7 @@ internal static class Tattoos
             ("paws", Paws()), ("crown", Crown()), ("dragonfly", Dragonfly()), ("sun", Sun()), ("arrow", Arrow()), ("notes", Notes()),
         };
         var names = new List<string>();
-        foreach (var (n, bmp) in items) { o.Sprite($"tattoos/tattoo_{n}", bmp); names.Add($"tattoos/tattoo_{n}"); }
+        foreach (var (n, bmp) in items) { o.Sprite($"tattoos/tattoo_{n}", Inset(bmp, 0.9f)); names.Add($"tattoos/tattoo_{n}"); }
         return names;
     }
 }

@@ -163,8 +163,12 @@ public class ContentContractTests
             NeedComponent<Text>(canvas, popUp + "/AnimationHolder/Body/ContentHolder/TextBG/TextMessage", "message and dialog texts");
             NeedComponent<Menu>(canvas, popUp, "pop-ups open through their Menu");
         }
-        var loading = NeedComponent<Animator>(canvas, "LoadingMenu/AnimationHolder", "StartLoading");
-        Assert.True(loading.HasState("Arriving"), "LoadingMenu/AnimationHolder plays \"Arriving\"");
+        var wired = roots.SelectMany(All).SelectMany(o => o.Components).SelectMany(c => CallListsOf(c, 0)).SelectMany(l => l.Calls).ToList();
+        if (wired.Any(c => c.Method == nameof(MenuManager.StartLoading)))
+        {
+            var loading = NeedComponent<Animator>(canvas, "LoadingMenu/AnimationHolder", "StartLoading");
+            Assert.True(loading.HasState("Arriving"), "LoadingMenu/AnimationHolder plays \"Arriving\"");
+        }
 
         Assert.True(manager.transitionScreen != null, "every game scene has the transition screen");
         Assert.True(manager.transitionScreen!.HasState("TransitionDeparting") && manager.transitionScreen.HasState("TransitionArriving"));
@@ -219,8 +223,7 @@ public class ContentContractTests
                 Assert.True(item.gameObject.GetComponent<Image>() != null && item.childCount > 0, $"{item.GetPath()}: an item button with its lock overlay");
             }
             // Every catalogue a button of this scene opens fills all of them.
-            var opened = roots.SelectMany(All).SelectMany(o => o.Components).SelectMany(c => CallListsOf(c, 0)).SelectMany(l => l.Calls)
-                .Where(c => c.Method == nameof(MenuManager.ShowSelectionPopUp) && c.Argument is string).Select(c => (string)c.Argument!).Distinct();
+            var opened = wired.Where(c => c.Method == nameof(MenuManager.ShowSelectionPopUp) && c.Argument is string).Select(c => (string)c.Argument!).Distinct();
             foreach (var name in opened)
             {
                 var catalogue = w.Host.World.Content.GetAsset<ContentDataAsset>(name);

@@ -11,6 +11,7 @@ public class EndToEndTests
     static MenuManager Menu => SceneObject.Find("Canvas")!.GetComponent<MenuManager>()!;
     static Animator Transition => Menu.transitionScreen!;
     static SceneObject HandPanel => Menu.disabledObjects![0];
+    static List<string> Played(ShellWorld w) => ((NullAudioDevice)w.Host.Backend.Audio).Played.Where(c => c != "button_click").ToList();
 
     static ShellWorld ToMainMenu()
     {
@@ -31,7 +32,7 @@ public class EndToEndTests
         Assert.Single(SceneObject.FindAll<GlobalVariables>());
         Assert.Equal(1, StoredSettings.GetInt("appStartedNumber"));
         Assert.All(Menu.disabledObjects!, o => Assert.False(o.activeSelf));
-        Assert.True(DeviceLog.Contains("MenuMusic Played"));
+        Assert.Equal(["menu_music"], Played(w));
         Assert.DoesNotContain(DeviceLog.Recent, e => e.Level == LogLevel.Error);
 
         // Play opens the hand panel.
@@ -66,6 +67,7 @@ public class EndToEndTests
         Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
         w.Host.Advance(1f);
         Assert.Equal("Idle", Transition.GetCurrentState().name);
+        Assert.Equal(["menu_music"], Played(w));   // the music runs on: not started again
 
         Menu.ShowPopUpMenu(HandPanel);
         w.Host.Step();
@@ -74,6 +76,29 @@ public class EndToEndTests
         Assert.False(w.Host.World.QuitRequested);
         w.Host.PressCancel();
         Assert.True(w.Host.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_target_scene_that_cannot_load_is_logged_and_the_cover_lifts_again()
+    {
+        using var w = ToMainMenu();
+        Menu.LoadSceneWithTransition("NoSuchScene");
+        w.Host.Advance(0.6f);
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Can't load scene: ") && e.Message.Contains("NoSuchScene"));
+        Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
+        w.Host.Advance(1f);
+        Assert.Equal("Idle", Transition.GetCurrentState().name);
+        Assert.Equal("MainScene", Active);
+    }
+
+    [Fact]
+    public void StartLoading_shows_the_loading_menu_arriving()
+    {
+        using var w = ToMainMenu();
+        Menu.StartLoading();
+        w.Host.Step();
+        var holder = SceneObject.Find("Canvas/LoadingMenu/AnimationHolder")!;
+        Assert.Equal("Arriving", holder.GetComponent<Animator>()!.GetCurrentState().name);
     }
 
     [Fact]
