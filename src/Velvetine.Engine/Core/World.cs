@@ -64,13 +64,13 @@ public sealed class World : IDisposable
         Clock.Advance(deltaSeconds);
         Input.BeginFrame();
         Backend.PollInput(Input);
-        foreach (var s in InputSystems) Guard(s.Run, s);
+        foreach (var s in InputSystems) Guard(s);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Sequences.RunFrame();
         Lifecycle.RunLateUpdates();
-        foreach (var s in LateSystems) Guard(s.Run, s);
+        foreach (var s in LateSystems) Guard(s);
 
         DrawList.Clear();
         DrawListBuilder.Build(this, DrawList);
@@ -89,10 +89,11 @@ public sealed class World : IDisposable
         frameExceptions.Clear();
     }
 
-    void Guard(Action<World> action, object who)
+    // Takes the system itself, not a delegate to its Run: a method group would allocate every frame.
+    void Guard(IFrameSystem system)
     {
-        try { action(this); }
-        catch (Exception e) { ReportException(e, who, "Run"); }
+        try { system.Run(this); }
+        catch (Exception e) { ReportException(e, system, "Run"); }
     }
 
     /// <summary>Logs an exception thrown by game code; the frame goes on.</summary>
