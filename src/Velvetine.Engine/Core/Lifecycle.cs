@@ -129,18 +129,28 @@ internal sealed class Lifecycle(World world)
         }
     }
 
+    // Updates call the hooks directly rather than through Call: a delegate per behaviour per frame
+    // would be garbage every frame.
     public void RunUpdates()
     {
         TakeSnapshot();
         foreach (var b in snapshot)
-            if (b.started && b.isActiveAndEnabled) Call(b, "Update", b.Update);
+        {
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (Exception e) { world.ReportException(e, b, "Update"); }
+        }
     }
 
     public void RunLateUpdates()
     {
         TakeSnapshot();
         foreach (var b in snapshot)
-            if (b.started && b.isActiveAndEnabled) Call(b, "LateUpdate", b.LateUpdate);
+        {
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception e) { world.ReportException(e, b, "LateUpdate"); }
+        }
     }
 
     public void NotifyFocus(bool focused)
