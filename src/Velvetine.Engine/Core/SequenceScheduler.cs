@@ -9,6 +9,7 @@ internal sealed class SequenceScheduler(World world)
     readonly List<Sequence> running = [];
     readonly List<Sequence> snapshot = [];
     readonly List<DelayedCall> calls = [];
+    readonly List<DelayedCall> dueCalls = [];
 
     sealed class DelayedCall
     {
@@ -185,9 +186,13 @@ internal sealed class SequenceScheduler(World world)
     void RunCalls()
     {
         if (calls.Count == 0) return;
+        // The due calls are taken first (a call may add calls); a reused list and no lambda, so an idle
+        // frame makes no garbage.
         var now = world.Clock.TimePrecise + Epsilon;
-        var due = calls.Where(c => !c.Cancelled && c.Due <= now).ToArray();
-        foreach (var c in due)
+        dueCalls.Clear();
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Due <= now) dueCalls.Add(c);
+        foreach (var c in dueCalls)
         {
             if (c.Cancelled) continue;
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
@@ -196,6 +201,7 @@ internal sealed class SequenceScheduler(World world)
             try { MethodBinder.Invoke(c.Owner, c.Method, null); }
             catch (Exception e) { world.ReportException(e, c.Owner, c.Method); }
         }
+        dueCalls.Clear();
         calls.RemoveAll(c => c.Cancelled);
     }
 }
