@@ -81,6 +81,7 @@ public class FingerSceneBench
     }
 
     PaintEngine Engine => SceneObject.Find("PaintEngine")!.GetComponent<PaintEngine>()!;
+    byte[] Surface => Engine.pixels ?? throw new InvalidOperationException("the nail has no surface");
 
     Vector2 ScreenOfPixel(PaintEngine engine, float px, float py)
     {
@@ -110,7 +111,7 @@ public class FingerSceneBench
         undo.ClearSteps();
         setUp.ResetTexture();
         host.Step(2);
-        var pixels = Engine.pixels;
+        var pixels = Surface;
         if (unpainted.Length != pixels.Length) unpainted = new byte[pixels.Length];
         pixels.CopyTo(unpainted, 0);
         DeviceLog.ClearRecent();
@@ -135,7 +136,7 @@ public class FingerSceneBench
     public void CheckTheStrokeWasRecorded()
     {
         if (undo.steps is not { Count: 1 }) throw new InvalidOperationException("the stroke was not recorded as one undo step");
-        var pixels = Engine.pixels;
+        var pixels = Surface;
         int painted = 0;
         for (int p = 0; p < pixels.Length; p += 4)
             if (pixels[p] != unpainted[p] || pixels[p + 1] != unpainted[p + 1] || pixels[p + 2] != unpainted[p + 2]) painted++;
