@@ -84,35 +84,39 @@ internal sealed class AnimationBinding
     static AnimationBinding? BindMember(Transform target, AnimationCurve curve, out string? problem)
     {
         problem = null;
-        var spec = curve.member!;
-        string member = spec;
+        var memberPath = curve.member!;
+        string member = memberPath;
         string? channelName = null;
-        int dot = spec.IndexOf('.');
-        if (dot >= 0) { member = spec[..dot]; channelName = spec[(dot + 1)..]; }
+        int dot = memberPath.IndexOf('.');
+        if (dot >= 0) { member = memberPath[..dot]; channelName = memberPath[(dot + 1)..]; }
 
-        foreach (var c in target.gameObject.Components)
+        var comps = target.gameObject.Components;
+        if (curve.component == null && channelName == null && member == "alpha")
+        {
+            // Shorthand: the object's group alpha, else the alpha of its first coloured widget.
+            foreach (var (m, ch) in new[] { ("alpha", -1), ("color", 3) })
+                foreach (var c in comps)
+                    if (!c.IsDestroyed && c is not Transform && SetterFor(c.GetType(), m, ch, curve.dimensions) is { } s)
+                        return new AnimationBinding(curve, target, c, s);
+            problem = $"no component of '{target.GetPath()}' has an alpha or a colour";
+            return null;
+        }
+        foreach (var c in comps)
         {
             if (c.IsDestroyed || c is Transform) continue;
             if (curve.component != null && !IsNamed(c.GetType(), curve.component)) continue;
-            if (curve.component == null && channelName == null && member == "alpha")
-            {
-                // Shorthand: a group's alpha, else the alpha of the first coloured widget.
-                var s = SetterFor(c.GetType(), "alpha", -1, curve.dimensions) ?? SetterFor(c.GetType(), "color", 3, curve.dimensions);
-                if (s != null) return new AnimationBinding(curve, target, c, s);
-                continue;
-            }
             var memberType = MemberType(c.GetType(), member);
             if (memberType == null) continue;
             int channel = channelName == null ? -1 : Channel(memberType, channelName);
             if (channelName != null && channel < 0) { problem = $"{c.GetType().Name}.{member} has no channel '{channelName}'"; return null; }
             var setter = SetterFor(c.GetType(), member, channel, curve.dimensions);
             if (setter != null) return new AnimationBinding(curve, target, c, setter);
-            problem = $"{c.GetType().Name}.{spec} cannot take {curve.dimensions}-number values";
+            problem = $"{c.GetType().Name}.{memberPath} cannot take {curve.dimensions}-number values";
             return null;
         }
         problem = curve.component == null
-            ? $"no component of '{target.GetPath()}' has '{spec}'"
-            : $"'{target.GetPath()}' has no {curve.component} with '{spec}'";
+            ? $"no component of '{target.GetPath()}' has '{memberPath}'"
+            : $"'{target.GetPath()}' has no {curve.component} with '{memberPath}'";
         return null;
     }
 

@@ -10,7 +10,7 @@ namespace Velvetine.Engine;
 /// when shown again it starts over from the default state, keeping its parameter values.
 /// Controllers: see <see cref="ControllerFile"/>.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     AnimatorController? controllerValue;
     AnimatorUpdateMode mode;
@@ -200,7 +200,8 @@ public sealed class Animator : Behaviour
         {
             var leaving = Info(c.states[current], StateTime(Now));
             int version = stateVersion;
-            foreach (var b in behaviours[current]) b.OnStateExit(this, leaving);
+            var exiting = behaviours[current];
+            for (int i = 0; i < exiting.Length; i++) exiting[i].OnStateExit(this, leaving);
             if (version != stateVersion) return; // an exit hook moved the animator elsewhere
         }
         current = state;
@@ -210,9 +211,10 @@ public sealed class Animator : Behaviour
         var st = c.states[state];
         if (st.clip != null) EnsureBindings(st.clip);
         var info = Info(st, startTime);
-        foreach (var b in behaviours[state])
+        var entering = behaviours[state];
+        for (int i = 0; i < entering.Length; i++)
         {
-            b.OnStateEnter(this, info);
+            entering[i].OnStateEnter(this, info);
             if (entered != stateVersion) return;
         }
     }
@@ -229,8 +231,11 @@ public sealed class Animator : Behaviour
 
         var tr = FindTransition(c);
         if (tr == null) return;
-        foreach (var cond in tr.conditions)
-            if (c.parameters[cond.parameter].type == AnimatorParameterType.Trigger) values[cond.parameter] = 0;
+        for (int i = 0; i < tr.conditions.Count; i++)
+        {
+            int p = tr.conditions[i].parameter;
+            if (c.parameters[p].type == AnimatorParameterType.Trigger) values[p] = 0;
+        }
         int version = stateVersion;
         Enter(tr.destination, 0);
         if (version + 1 == stateVersion && isActiveAndEnabled) Evaluate(c);
@@ -251,9 +256,10 @@ public sealed class Animator : Behaviour
         }
         lastEvaluated = t;
         var info = Info(st, t);
-        foreach (var b in behaviours[current])
+        var running = behaviours[current];
+        for (int i = 0; i < running.Length; i++)
         {
-            b.OnStateUpdate(this, info);
+            running[i].OnStateUpdate(this, info);
             if (version != stateVersion || !isActiveAndEnabled) return false;
         }
         return true;
@@ -263,18 +269,22 @@ public sealed class Animator : Behaviour
     {
         var st = c.states[current];
         float normalized = Info(st, StateTime(Now)).normalizedTime;
-        foreach (var tr in c.anyStateTransitions)
-            if ((tr.canTransitionToSelf || tr.destination != current) && Allows(tr, normalized)) return tr;
-        foreach (var tr in st.transitions)
-            if (Allows(tr, normalized)) return tr;
+        // Indexed loops: this runs every frame for every animator and must not allocate enumerators.
+        var any = c.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].canTransitionToSelf || any[i].destination != current) && Allows(any[i], normalized)) return any[i];
+        var own = st.transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Allows(own[i], normalized)) return own[i];
         return null;
     }
 
     bool Allows(AnimatorTransition tr, float normalizedTime)
     {
         if (tr.hasExitTime && normalizedTime < tr.exitTime) return false;
-        foreach (var cond in tr.conditions)
-            if (!cond.Holds(values[cond.parameter])) return false;
+        var conditions = tr.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(values[conditions[i].parameter])) return false;
         return true;
     }
 
@@ -349,8 +359,9 @@ public sealed class Animator : Behaviour
     void Dispatch(AnimationClip clip, AnimationEvent e)
     {
         receivers.Clear();
-        foreach (var comp in gameObject.Components)
-            if (comp is Behaviour and not Animator && !comp.IsDestroyed
+        var comps = gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is var comp && comp is Behaviour and not Animator && !comp.IsDestroyed
                 && (MethodBinder.Find(comp.GetType(), e.functionName, 0) != null || MethodBinder.Find(comp.GetType(), e.functionName, 1) != null))
                 receivers.Add(comp);
         if (receivers.Count == 0)

@@ -47,26 +47,15 @@ public static partial class ControllerFile
     public static AnimatorController LoadController(ContentLibrary content, string name)
     {
         var rel = $"animations/{name}.controller.yaml";
-        var (map, ctx) = ReadMapping(content, rel);
+        var (map, ctx) = ContentYaml.ReadMapping(content, rel);
         return ParseController(name, map, ctx);
     }
 
     public static AnimationClip LoadClip(ContentLibrary content, string name)
     {
         var rel = $"animations/{name}.clip.yaml";
-        var (map, ctx) = ReadMapping(content, rel);
+        var (map, ctx) = ContentYaml.ReadMapping(content, rel);
         return ParseClip(name, map, ctx);
-    }
-
-    static (YamlMappingNode, YamlContext) ReadMapping(ContentLibrary content, string rel)
-    {
-        var text = content.ReadText(rel);
-        var ys = new YamlStream();
-        try { ys.Load(new StringReader(text)); }
-        catch (YamlDotNet.Core.YamlException e) { throw new SceneFileException(rel, (int)e.Start.Line, "not valid YAML: " + e.Message, e); }
-        if (ys.Documents.Count == 0 || ys.Documents[0].RootNode is not YamlMappingNode map)
-            throw new SceneFileException(rel, 1, "expected a mapping at the top");
-        return (map, new YamlContext(rel, content, _ => null));
     }
 
     // Controllers -------------------------------------------------------------------------------

@@ -17,13 +17,7 @@ public static class MaterialFile
     public static Material Load(ContentLibrary content, string name)
     {
         var rel = $"materials/{name}.material.yaml";
-        var text = content.ReadText(rel);
-        var ys = new YamlStream();
-        try { ys.Load(new StringReader(text)); }
-        catch (YamlDotNet.Core.YamlException e) { throw new SceneFileException(rel, (int)e.Start.Line, "not valid YAML: " + e.Message, e); }
-        if (ys.Documents.Count == 0 || ys.Documents[0].RootNode is not YamlMappingNode map)
-            throw new SceneFileException(rel, 1, "expected a mapping at the top");
-        var ctx = new YamlContext(rel, content, _ => null);
+        var (map, ctx) = ContentYaml.ReadMapping(content, rel);
 
         string shader = "Default";
         Color color = Color.white;

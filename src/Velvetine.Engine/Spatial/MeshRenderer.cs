@@ -19,7 +19,11 @@ public sealed class MeshRenderer : Behaviour, IDrawable
         set { shared = value; ownsMaterial = false; }
     }
 
-    /// <summary>This renderer's own material: the first read copies a shared one, so changes stay here.</summary>
+    /// <summary>
+    /// This renderer's own material: the first read copies a shared one, so changes stay here; a material
+    /// assigned here is this renderer's own and is changed in place. Scene data that names a content
+    /// material (shared by every renderer that names it) sets <see cref="sharedMaterial"/>.
+    /// </summary>
     public Material material
     {
         get

@@ -10,6 +10,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>The calls a click runs: the scene data's persistent calls, then code's listeners.</summary>
     public CallList onClick = new();
 
+    /// <summary>When false, taps and <see cref="Click"/> do nothing and the target shows the disabled tint.</summary>
     public bool interactable = true;
 
     /// <summary>The graphic that shows the press feedback; null: the graphic on the button's own object.</summary>
@@ -18,6 +19,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Whether the target graphic is tinted at all.</summary>
     public bool colorTint = true;
 
+    /// <summary>Tints multiplied into the target graphic's colour: at rest, while pressed, while not interactable.</summary>
     public Color normalColor = Color.white;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);

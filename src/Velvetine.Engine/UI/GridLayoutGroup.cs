@@ -9,15 +9,21 @@ namespace Velvetine.Engine;
 /// </summary>
 public sealed class GridLayoutGroup : Behaviour
 {
+    /// <summary>Room kept free inside the rectangle's edges.</summary>
     public RectOffset padding = new();
+    /// <summary>The size every child is given.</summary>
     public Vector2 cellSize = new(100, 100);
+    /// <summary>The gaps between columns (x) and rows (y).</summary>
     public Vector2 spacing;
+    /// <summary>The corner of the first cell.</summary>
     public GridCorner startCorner = GridCorner.UpperLeft;
+    /// <summary>Fill rows first (horizontal) or columns first (vertical).</summary>
     public GridAxis startAxis = GridAxis.Horizontal;
 
     /// <summary>Where the block of cells sits when the rectangle has room to spare.</summary>
     public TextAlignment childAlignment = TextAlignment.UpperLeft;
 
+    /// <summary>Whether the column or row count is fixed.</summary>
     public GridConstraint constraint = GridConstraint.Flexible;
 
     /// <summary>The fixed number of columns or rows (at least 1).</summary>

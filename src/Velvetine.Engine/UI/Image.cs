@@ -5,9 +5,18 @@ namespace Velvetine.Engine;
 /// <summary>A widget showing a sprite (or a plain colour when it has none).</summary>
 public sealed class Image : Graphic
 {
+    /// <summary>The picture; none draws a plain rectangle of the colour.</summary>
     public Sprite? sprite;
 
+    /// <summary>Stretched whole, nine-sliced by the sprite's border, or filled in part.</summary>
     public ImageType type = ImageType.Simple;
+
+    /// <summary>The same as <see cref="type"/>, under a name scene data can write (a component's "type" key names the component).</summary>
+    public ImageType imageType
+    {
+        get => type;
+        set => type = value;
+    }
 
     /// <summary>Shows the sprite at its own aspect inside the rectangle, placed by the rectangle's pivot.</summary>
     public bool preserveAspect;
@@ -18,6 +27,7 @@ public sealed class Image : Graphic
     /// <summary>Filled images: the shown part, 0..1.</summary>
     public float fillAmount = 1f;
 
+    /// <summary>Filled images: the direction the shown part grows in.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>Filled images: 0 grows from the left (bottom), 1 from the right (top).</summary>

@@ -5,6 +5,7 @@ namespace Velvetine.Engine;
 /// <summary>A widget showing a texture (a painted nail, a screenshot preview) through a texture-coordinate box.</summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The texture shown; none draws a plain rectangle of the colour.</summary>
     public Texture2D? texture;
 
     /// <summary>The part of the texture shown, in texture coordinates 0..1.</summary>

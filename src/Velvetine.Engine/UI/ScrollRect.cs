@@ -11,19 +11,23 @@ namespace Velvetine.Engine;
 public sealed class ScrollRect : Behaviour,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>The rectangle that moves (the list inside the view).</summary>
     public RectTransform? content;
 
     /// <summary>The visible area; null: this object's own rectangle.</summary>
     public RectTransform? viewport;
 
+    /// <summary>The axes the content may move along.</summary>
     public bool horizontal = true;
     public bool vertical = true;
 
+    /// <summary>What happens at the content's edges.</summary>
     public ScrollMovement movementType = ScrollMovement.Elastic;
 
     /// <summary>Elastic movement: roughly the time in seconds the content takes to spring back.</summary>
     public float elasticity = 0.1f;
 
+    /// <summary>Whether released content glides on with its velocity.</summary>
     public bool inertia = true;
 
     /// <summary>The share of the velocity left after one second of gliding (0..1).</summary>

@@ -9,11 +9,13 @@ namespace Velvetine.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>The text shown.</summary>
     public string text = "";
 
     /// <summary>Font size in the rectangle's units.</summary>
     public int fontSize = 14;
 
+    /// <summary>Where the text sits in the rectangle.</summary>
     public TextAlignment alignment = TextAlignment.UpperLeft;
 
     /// <summary>The font's name; empty for the default font.</summary>

@@ -11,6 +11,17 @@ public sealed class NailDecorationData
     public readonly Quaternion decoRotation;
     public readonly Vector2 decoSizeDelta;
 
+    /// <summary>The placement of a live decoration: the picture of its second child's image, its local position and rotation, its rectangle's size.</summary>
+    public NailDecorationData(SceneObject deco)
+        : this(deco.transform, Placement.Of(deco))
+    {
+    }
+
+    NailDecorationData(Transform t, (Sprite? sprite, Vector2 size) seen)
+        : this(seen.sprite, t.localPosition, t.localRotation, seen.size)
+    {
+    }
+
     public NailDecorationData(Sprite? sprite, Vector3 position, Quaternion rotation, Vector2 sizeDelta)
     {
         decoSprite = sprite;

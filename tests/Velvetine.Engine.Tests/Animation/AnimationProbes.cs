@@ -10,6 +10,7 @@ public sealed class EventProbe : Behaviour
     public void Ping(int n) => calls.Add(FormattableString.Invariant($"Ping {n} @{Time.time}"));
     public void Bell() => calls.Add(FormattableString.Invariant($"Bell @{Time.time}"));
     public void PlayOther(string state) => GetComponent<Animator>()!.Play(state);
+    public void ResetObject() { calls.Add("ResetObject"); gameObject.SetActive(false); }
 }
 
 /// <summary>A second behaviour with the same event method: both must be called.</summary>

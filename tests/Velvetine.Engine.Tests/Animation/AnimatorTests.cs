@@ -361,4 +361,79 @@ public class AnimatorTests
         Assert.Equal("Open", copyAnimator.GetCurrentState().name);
         Assert.Equal(0.5f, copyBody.localScale.X);
     }
+
+    [Fact]
+    public void An_event_that_hides_its_own_object_ends_the_step_and_the_next_showing_starts_over()
+    {
+        using var w = WorldWith(("Hide.controller.yaml", """
+            states:
+              - name: Closing
+                clip:
+                  curves: [ { property: localScale, keys: [[0, 1], [0.25, 0]] } ]
+                  events:
+                    - { time: 0.25, method: ResetObject }
+                    - { time: 0.25, method: Bell }
+            """));
+        var (a, _) = Panel(w, "Hide");
+        var probe = a.gameObject.AddComponent<EventProbe>();
+        w.Step(3, Dt);
+        Assert.Equal(["ResetObject"], probe.calls); // the later event of the same moment does not run on a hidden object
+        Assert.False(a.gameObject.activeSelf);
+
+        a.gameObject.SetActive(true);
+        w.Step(1, Dt);
+        Assert.Equal(1f, a.transform.localScale.X);
+    }
+
+    [Fact]
+    public void Alpha_fades_a_group_before_a_widget_and_colour_reaches_the_widgets_own_field()
+    {
+        using var w = WorldWith(("Fade.controller.yaml", """
+            states:
+              - name: In
+                clip:
+                  curves:
+                    - { path: Body, property: alpha, keys: [[0, 0], [1, 1]] }
+                    - { path: Body/Label, property: color, keys: [[0, "#00000000"], [1, "#FFFFFFFF"]] }
+            """));
+        var (_, body) = Panel(w, "Fade");
+        var image = body.gameObject.AddComponent<Image>(); // comes first, but the group owns the alpha
+        var group = body.gameObject.AddComponent<CanvasGroup>();
+        var label = new SceneObject("Label", true);
+        label.transform.SetParent(body, false);
+        var text = label.AddComponent<Text>();
+
+        w.Step(5, Dt); // 0.5 s
+        Assert.Equal(0.5f, group.alpha);
+        Assert.Equal(1f, image.color.a);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), text.color);
+    }
+
+    [Fact]
+    public void Content_checks_list_missing_targets_receivers_and_unfit_arguments()
+    {
+        using var w = WorldWith(("Check.controller.yaml", """
+            states:
+              - name: A
+                clip:
+                  curves:
+                    - { path: Body, property: localScale, keys: [[0, 1]] }
+                    - { path: Body/Gone, property: localScale, keys: [[0, 1]] }
+                    - { path: Body, component: GroupProbe, property: alpha, keys: [[0, 1]] }
+                  events:
+                    - { time: 0.5, method: Ping, arg: seven }
+                    - { time: 0.5, method: Bell }
+                    - { time: 1, method: Vanish }
+            """));
+        var (a, _) = Panel(w, "Check");
+        a.gameObject.AddComponent<EventProbe>();
+
+        Assert.Equal(
+        [
+            "clip 'Check.A': LocalScale of 'Body/Gone': 'Body/Gone' is not there",
+            "clip 'Check.A': ComponentMember of 'Body': 'Panel/Body' has no GroupProbe with 'alpha'",
+            "clip 'Check.A' event 'Ping' at 0.5s: EventProbe.Ping cannot take 'seven' as Int32",
+            "clip 'Check.A' event 'Vanish' at 1s: no behaviour on 'Panel' has a method of that name",
+        ], a.FindProblems());
+    }
 }

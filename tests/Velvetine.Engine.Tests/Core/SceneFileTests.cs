@@ -131,3 +131,31 @@ public sealed class SceneFileTests : IDisposable
         Assert.Contains(DeviceLog.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Broken.scene.yaml:4"));
     }
 }
+
+public sealed class SceneRectDefaultsTests : IDisposable
+{
+    readonly TestWorld tw = new(("scenes/build.yaml", "scenes: [Main]\n"));
+    public void Dispose() => tw.Dispose();
+
+    [Fact]
+    public void A_rect_stretched_on_an_axis_fills_its_anchors_there_unless_a_size_is_given()
+    {
+        tw.Write("scenes/Main.scene.yaml", """
+            objects:
+              - name: Root
+                rect: { sizeDelta: [400, 200] }
+                children:
+                  - name: Fill
+                    rect: { anchorMin: [0, 0], anchorMax: [1, 1] }
+                  - name: Band
+                    rect: { anchorMin: [0, 0], anchorMax: [1, 0] }
+                  - name: Inset
+                    rect: { anchorMin: [0, 0], anchorMax: [1, 1], sizeDelta: [-20, -20] }
+            """);
+        tw.World.Scenes.LoadNow("Main");
+        Rect RectOf(string path) => ((RectTransform)SceneObject.Find(path)!.transform).rect;
+        Assert.Equal(new System.Numerics.Vector2(400, 200), RectOf("Root/Fill").size);
+        Assert.Equal(new System.Numerics.Vector2(400, 100), RectOf("Root/Band").size);
+        Assert.Equal(new System.Numerics.Vector2(380, 180), RectOf("Root/Inset").size);
+    }
+}

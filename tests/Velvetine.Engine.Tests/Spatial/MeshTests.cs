@@ -117,5 +117,13 @@ public class MeshTests
         Assert.Null(shared.GetTexture("_MaskTex"));
         Assert.StartsWith("CanvasDefault", r.material.name);
         Assert.True(r.material.HasProperty("_MaskTex"));
+
+        // A material handed to the renderer in code is its own: changed in place, not copied.
+        var own = new Material("Canvas", "_MainTex");
+        var tex = new Texture2D(1, 1);
+        r.material = own;
+        r.material.mainTexture = tex;
+        Assert.Same(tex, own.mainTexture);
+        Assert.Null(shared.mainTexture);
     }
 }

@@ -138,4 +138,46 @@ public class RaycastTests
         Assert.Same(collider, hit.collider);
         Assert.Equal(new Vector2(0.5f, 0.25f), hit.textureCoord);
     }
+
+    [Fact]
+    public void A_quad_built_from_a_widgets_corners_is_hit_where_the_fitted_canvas_draws_it()
+    {
+        using var w = new TempWorld(540, 1000); // bars above and below the fitted canvas
+        var canvas = new SceneObject("Canvas", true);
+        canvas.AddComponent<CanvasRoot>();
+        var holder = new SceneObject("Holder", true);
+        holder.transform.SetParent(canvas.transform, false);
+        holder.transform.localScale = new Vector3(2, 2, 1);
+        var nail = new SceneObject("Nail", true) { layer = 5 };
+        nail.transform.SetParent(holder.transform, false);
+        var rect = (RectTransform)nail.transform;
+        rect.sizeDelta = new Vector2(200, 100);
+        rect.anchoredPosition = new Vector2(30, -40);
+        w.Step();
+
+        // The canvas quad: the rectangle's corners at the world origin, divided by the accumulated scale.
+        var scale = nail.transform.lossyScale;
+        var keep = nail.transform.position;
+        nail.transform.position = Vector3.Zero;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        nail.transform.position = keep;
+        var mesh = nail.AddComponent<MeshFilter>().mesh;
+        mesh.vertices = [.. corners.Select(c => new Vector3(c.X / scale.X, c.Y / scale.Y, c.Z / scale.Z))];
+        mesh.uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.triangles = [0, 1, 2, 0, 2, 3];
+        nail.AddComponent<MeshCollider>();
+        Assert.Equal(new Vector3(-100, -50, 0), mesh.vertices[0]);
+        Assert.Equal(new Vector3(100, 50, 0), mesh.vertices[2]);
+
+        rect.GetWorldCorners(corners);
+        var target = corners[0] + (corners[2] - corners[0]) * new Vector3(0.25f, 0.75f, 0);
+        var screen = CanvasRoot.WorldToScreen(new Vector2(target.X, target.Y));
+        Assert.Equal(screen, new Vector2(Camera.main!.WorldToScreenPoint(target).X, Camera.main!.WorldToScreenPoint(target).Y));
+
+        Assert.True(CastAt(screen, out var hit, 1 << 5));
+        Assert.Same(nail, hit.gameObject);
+        Assert.Equal(0.25f, hit.textureCoord.X, 3);
+        Assert.Equal(0.75f, hit.textureCoord.Y, 3);
+    }
 }
