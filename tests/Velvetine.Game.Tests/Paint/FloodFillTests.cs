@@ -42,7 +42,7 @@ public class FloodFillTests
     [MemberData(nameof(Cases))]
     public void Fill_leaves_the_same_bytes_as_the_literal_breadth_first_walk(string variant, int seed, byte threshold, bool canDrawOnBlack, bool patternMode)
     {
-        const int w = 37, h = 23;
+        const int w = 61, h = 29;
         var r = new Random(seed);
         for (int trial = 0; trial < 12; trial++)
         {

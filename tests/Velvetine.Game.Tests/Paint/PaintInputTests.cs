@@ -293,6 +293,37 @@ public class PaintInputTests
         Assert.Equal(new Color32(0, 0, 255, 255), s.At(30, 25));
     }
 
+    [Fact]
+    public void Multi_touch_line_strokes_record_each_fingers_points_and_widen_the_brush_once()
+    {
+        using var s = new CanvasScene();
+        var e = s.Engine;
+        e.multitouchEnabled = true;
+        e.SetLineBrush(2, 1, new Color(0, 0, 1, 1), null, null);
+        s.Host.Touch(0, CanvasScene.Screen(10, 10), TouchPhase.Began);
+        s.Host.Touch(1, CanvasScene.Screen(60, 30), TouchPhase.Began);
+        s.Host.Step();
+        Assert.Equal(3, e.brushSize);
+        s.Host.Touch(0, CanvasScene.Screen(20, 10), TouchPhase.Moved);
+        s.Host.Touch(1, CanvasScene.Screen(70, 30), TouchPhase.Moved);
+        s.Host.Step();
+        var step = e.drawUndoStep!;
+        Assert.Equal(4, step.type);
+        Assert.Equal([0, 1], step.touchCoordinates!.Select(t => t.fingerId).ToArray());
+        Assert.Equal([0, 2], step.touchCoordinates[0].coordinatesIndex);
+        Assert.Equal([1, 3], step.touchCoordinates[1].coordinatesIndex);
+        // The band between each finger's two points, and nothing between the fingers.
+        Assert.Equal(new Color32(0, 0, 255, 255), s.At(15, 10));
+        Assert.Equal(new Color32(0, 0, 255, 255), s.At(65, 30));
+        Assert.Equal(White, s.At(40, 20));
+        s.Host.Touch(0, CanvasScene.Screen(20, 10), TouchPhase.Ended);
+        s.Host.Touch(1, CanvasScene.Screen(70, 30), TouchPhase.Ended);
+        s.Host.Step();
+        s.Host.Step(); // the ended touches are gone: the stroke is over
+        Assert.Equal(2, e.brushSize);
+        Assert.Single(s.Undo.steps!);
+    }
+
     static HashSet<(int x, int y)> LineDisc(int x, int y, int r) => DiscByDefinition(x, y, r, 100, 50);
 
     sealed class Vector2Comparer : IEqualityComparer<Vector2>

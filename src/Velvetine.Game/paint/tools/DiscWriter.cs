@@ -47,10 +47,10 @@ internal static class DiscWriter
     /// Blends pixels toward colour s (four bytes packed, red lowest) by weight t where the lock allows. Each
     /// byte becomes trunc(d + (s − d) × t) in single precision, lane by lane, exactly as one byte at a time.
     /// </summary>
-    public static void BlendRow(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t, ReadOnlySpan<byte> table)
+    public static void BlendRow(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t)
     {
         int covered = lockMask == null ? count : Math.Clamp(lockMask.Length / 4 - first, 0, count);
-        int i = 0;
+        int i = 0, fresh = 0;
         if (Vector256.IsHardwareAccelerated && covered >= 8)
         {
             ref byte dst = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pixels), first * 4);
@@ -60,8 +60,11 @@ internal static class DiscWriter
             var weight = Vector256.Create(t);
             var low = Vector256.Create(0xFFu);
             var one = Vector256<uint>.One;
-            // Blocks of eight pixels; blending is not idempotent, so no overlapping tail here.
-            for (; i + 8 <= covered; i += 8)
+            // Blocks of eight pixels. Blending is not idempotent, so the last block, which may overlap the
+            // one before, writes only its lanes not yet blended.
+            int last = covered - 8;
+            var lane = Vector256.Create(0u, 1, 2, 3, 4, 5, 6, 7);
+            while (true)
             {
                 var bytes = Vector256.LoadUnsafe(ref dst, (nuint)(i * 4));
                 var (lo16, hi16) = Vector256.Widen(bytes);
@@ -70,21 +73,23 @@ internal static class DiscWriter
                 var blended = Vector256.Narrow(
                     Vector256.Narrow(Lerp(q0, source, weight), Lerp(q1, source, weight)),
                     Vector256.Narrow(Lerp(q2, source, weight), Lerp(q3, source, weight)));
-                if (lockMask != null)
-                {
-                    var open = Vector256.Equals(Vector256.LoadUnsafe(ref locks, (nuint)i) & low, one).AsByte();
-                    blended = Vector256.ConditionalSelect(open, blended, bytes);
-                }
-                blended.StoreUnsafe(ref dst, (nuint)(i * 4));
+                var write = Vector256<uint>.AllBitsSet;
+                if (lockMask != null) write = Vector256.Equals(Vector256.LoadUnsafe(ref locks, (nuint)i) & low, one);
+                Vector256.ConditionalSelect((write & Vector256.GreaterThanOrEqual(lane, Vector256.Create((uint)fresh))).AsByte(), blended, bytes)
+                    .StoreUnsafe(ref dst, (nuint)(i * 4));
+                if (i == last) return;
+                int next = Math.Min(i + 8, last);
+                fresh = i + 8 - next; // lanes of the next block already blended by this one
+                i = next;
             }
         }
         for (int p = (first + i) * 4, end = (first + covered) * 4; p < end; p += 4)
         {
             if (lockMask != null && lockMask[p] != 1) continue;
-            pixels[p] = table[pixels[p]];
-            pixels[p + 1] = table[256 + pixels[p + 1]];
-            pixels[p + 2] = table[512 + pixels[p + 2]];
-            pixels[p + 3] = table[768 + pixels[p + 3]];
+            pixels[p] = PaintMath.Blend(pixels[p], (int)(s & 0xFF), t);
+            pixels[p + 1] = PaintMath.Blend(pixels[p + 1], (int)((s >> 8) & 0xFF), t);
+            pixels[p + 2] = PaintMath.Blend(pixels[p + 2], (int)((s >> 16) & 0xFF), t);
+            pixels[p + 3] = PaintMath.Blend(pixels[p + 3], (int)(s >> 24), t);
         }
     }
 
@@ -93,23 +98,6 @@ internal static class DiscWriter
     {
         var df = Vector256.ConvertToSingle(d.AsInt32());
         return Vector256.ConvertToInt32(df + (s - df) * t).AsUInt32();
-    }
-
-    /// <summary>
-    /// The blend of every possible destination byte toward each channel of (r, g, b, a): one look-up per
-    /// byte then gives exactly d + (s − d) × t truncated.
-    /// </summary>
-    public static void BuildBlendTable(Span<byte> table, byte r, byte g, byte b, byte a, float t)
-    {
-        FillChannel(table[..256], r, t);
-        FillChannel(table.Slice(256, 256), g, t);
-        FillChannel(table.Slice(512, 256), b, t);
-        FillChannel(table.Slice(768, 256), a, t);
-    }
-
-    static void FillChannel(Span<byte> channel, byte s, float t)
-    {
-        for (int d = 0; d < 256; d++) channel[d] = PaintMath.Blend(d, s, t);
     }
 
     /// <summary>Blends four bytes at p toward the four bytes of source at s with weight t (clamped).</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace TintWorks.Tools;
 
@@ -47,6 +48,24 @@ internal ref struct MarkingRule<TTest> : IFillRule
         return test.Accepts(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref source, pixel * 4)));
     }
 
+    /// <summary>Bit i set when pixel + i is open; the eight pixels lie in the surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint OpenBlock(int pixel)
+    {
+        if (pixel + 8 > sourcePixels) return ScalarBlock(pixel);
+        var unmarked = Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref lockMask, pixel * 4))) & Vector256.Create(0xFFu), Vector256<uint>.Zero);
+        var n = Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref source, pixel * 4)));
+        return (unmarked & test.AcceptsBlock(n)).ExtractMostSignificantBits();
+    }
+
+    uint ScalarBlock(int pixel)
+    {
+        uint bits = 0;
+        for (int i = 0; i < 8; i++)
+            if (Open(pixel + i)) bits |= 1u << i;
+        return bits;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Take(int pixel)
     {
@@ -74,14 +93,22 @@ internal readonly ref struct PaintingRule<TTest> : IFillRule
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Open(int pixel) => test.Accepts(Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref pixels, pixel * 4)));
 
+    /// <summary>Bit i set when pixel + i is open; the eight pixels lie in the surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint OpenBlock(int pixel) =>
+        test.AcceptsBlock(Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref pixels, pixel * 4)))).ExtractMostSignificantBits();
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Take(int pixel) => Unsafe.WriteUnaligned(ref Unsafe.Add(ref pixels, pixel * 4), colour);
 }
 
-/// <summary>A fill's colour test on a packed pixel (red in the low byte).</summary>
+/// <summary>A fill's colour test on a packed pixel (red in the low byte), one at a time or eight at once.</summary>
 internal interface IColourTest
 {
     bool Accepts(uint n);
+
+    /// <summary>All bits set in the lanes whose pixel passes; the same answer as <see cref="Accepts"/> lane by lane.</summary>
+    Vector256<uint> AcceptsBlock(Vector256<uint> n);
 }
 
 /// <summary>All four bytes equal the seed's.</summary>
@@ -89,6 +116,9 @@ internal readonly struct SameColour(uint seed) : IColourTest
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Accepts(uint n) => n == seed;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<uint> AcceptsBlock(Vector256<uint> n) => Vector256.Equals(n, Vector256.Create(seed));
 }
 
 /// <summary>Every channel within the threshold of the seed's.</summary>
@@ -98,6 +128,9 @@ internal readonly struct NearColour(uint seed, byte threshold) : IColourTest
     public bool Accepts(uint n) =>
         Channel.Near(n, seed, threshold, 0) && Channel.Near(n, seed, threshold, 8) &&
         Channel.Near(n, seed, threshold, 16) && Channel.Near(n, seed, threshold, 24);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<uint> AcceptsBlock(Vector256<uint> n) => Channel.AllBytes(Channel.NearBytes(n, seed, threshold));
 }
 
 /// <summary>Every channel equal to the seed's or to the paint colour's, each channel on its own.</summary>
@@ -109,6 +142,14 @@ internal readonly struct SeedOrPaintChannels(uint seed, uint paint) : IColourTes
         // A channel passes when it matches either colour; XOR leaves zero bytes where it matches.
         uint a = n ^ seed, b = n ^ paint;
         return Channel.AllZeroBytes(a, b);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<uint> AcceptsBlock(Vector256<uint> n)
+    {
+        var bytes = n.AsByte();
+        var ok = Vector256.Equals(bytes, Vector256.Create(seed).AsByte()) | Vector256.Equals(bytes, Vector256.Create(paint).AsByte());
+        return Channel.AllBytes(ok);
     }
 }
 
@@ -122,6 +163,10 @@ internal readonly struct NearSeedOrPaintChannels(uint seed, uint paint, byte thr
             if (!Channel.Near(n, seed, threshold, s) && !Channel.Near(n, paint, threshold, s)) return false;
         return true;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<uint> AcceptsBlock(Vector256<uint> n) =>
+        Channel.AllBytes(Channel.NearBytes(n, seed, threshold) | Channel.NearBytes(n, paint, threshold));
 }
 
 /// <summary>Dark pixels are walls (r, g and b each below the threshold); the paint colour's r, g, b are taken already.</summary>
@@ -132,6 +177,16 @@ internal readonly struct NotDarkNotPaint(uint paint, byte threshold) : IColourTe
     {
         bool dark = (n & 0xFF) < threshold && ((n >> 8) & 0xFF) < threshold && ((n >> 16) & 0xFF) < threshold;
         return !dark && (n & 0xFFFFFF) != (paint & 0xFFFFFF);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<uint> AcceptsBlock(Vector256<uint> n)
+    {
+        var rgb = Vector256.Create(0xFFFFFFu);
+        var below = Vector256.LessThan(n.AsByte(), Vector256.Create(threshold)).AsUInt32() & rgb;
+        var dark = Vector256.Equals(below, rgb);
+        var painted = Vector256.Equals(n & rgb, Vector256.Create(paint & 0xFFFFFF));
+        return ~(dark | painted);
     }
 }
 
@@ -146,4 +201,18 @@ internal static class Channel
     public static bool AllZeroBytes(uint a, uint b) =>
         ((a & 0xFF) == 0 || (b & 0xFF) == 0) && ((a & 0xFF00) == 0 || (b & 0xFF00) == 0) &&
         ((a & 0xFF0000) == 0 || (b & 0xFF0000) == 0) && ((a & 0xFF000000) == 0 || (b & 0xFF000000) == 0);
+
+    /// <summary>All bits set in the bytes within the threshold of the matching byte of c.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<byte> NearBytes(Vector256<uint> n, uint c, byte threshold)
+    {
+        var a = n.AsByte();
+        var b = Vector256.Create(c).AsByte();
+        var difference = Vector256.Max(a, b) - Vector256.Min(a, b);
+        return Vector256.LessThanOrEqual(difference, Vector256.Create(threshold));
+    }
+
+    /// <summary>A pixel lane passes when all four of its bytes do.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<uint> AllBytes(Vector256<byte> ok) => Vector256.Equals(ok.AsUInt32(), Vector256<uint>.AllBitsSet);
 }

@@ -6,6 +6,9 @@ internal interface IFillRule
     /// <summary>Not yet in the region and accepted by the fill's colour test.</summary>
     bool Open(int pixel);
 
+    /// <summary>Bit i set when pixel + i is open (the eight pixels lie in the surface).</summary>
+    uint OpenBlock(int pixel);
+
     /// <summary>Adds the pixel to the region: marks it and/or paints it, after which it is no longer open.</summary>
     void Take(int pixel);
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace TintWorks.Tools;
 
 /// <summary>Discs and rectangles in the paint colour or the engine's pattern, and lines made of them.</summary>
-[System.Runtime.CompilerServices.SkipLocalsInit]
 public static class VectorBrushesTools
 {
     /// <summary>A disc of radius brushSize in the paint colour: copied, or blended by strength × paint alpha.</summary>
@@ -22,15 +21,12 @@ public static class VectorBrushesTools
         uint packed = PaintMath.Pack(c);
         bool additive = e.useAdditiveColors;
         float t = PaintMath.Clamp01(e.brushAlphaStrength * (c.a / 255f));
-        // The table serves the few pixels at row ends that the vector blend leaves; copies need none.
-        Span<byte> table = additive ? stackalloc byte[1024] : default;
-        if (additive) DiscWriter.BuildBlendTable(table, c.r, c.g, c.b, c.a, t);
         PaintMath.DiscRows(y, r, e.texHeight, out int dyFrom, out int dyTo);
         for (int dy = dyFrom; dy <= dyTo; dy++)
         {
             if (!PaintMath.DiscRow(x, r, dy, w, out int x0, out int x1)) continue;
             int first = (y + dy) * w + x0;
-            if (additive) DiscWriter.BlendRow(pixels, lockMask, first, x1 - x0 + 1, packed, t, table);
+            if (additive) DiscWriter.BlendRow(pixels, lockMask, first, x1 - x0 + 1, packed, t);
             else DiscWriter.CopyRow(pixels, lockMask, first, x1 - x0 + 1, packed);
         }
     }
