@@ -144,20 +144,26 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>
-    /// Touch points by id with began/moved/ended phases. On desktops raylib also reports the held mouse
-    /// as touch 0; that one is the pointer already, so it is left out.
+    /// Touch points by id with began/moved/ended phases. Without a touch screen the held mouse is touch 0,
+    /// as a phone reports a finger both as the pointer and as a touch: the paint engine joins the stamps of
+    /// a fast stroke only for a moving touch.
     /// </summary>
     void ReadTouches(InputState input)
     {
-        var mouse = RL.GetMousePosition();
-        bool mouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
         int count = RL.GetTouchPointCount();
         touchesGone.Clear();
         foreach (var id in touchesSeen.Keys) touchesGone.Add(id);
+        if (count == 0 && RL.IsMouseButtonDown(MouseButton.Left))
+        {
+            var pos = ToScreen(RL.GetMousePosition());
+            touchesGone.Remove(0);
+            if (!touchesSeen.TryGetValue(0, out var before)) input.SetTouch(0, pos, TouchPhase.Began);
+            else if (before != pos) input.SetTouch(0, pos, TouchPhase.Moved);
+            touchesSeen[0] = pos;
+        }
         for (int i = 0; i < count; i++)
         {
             var raw = RL.GetTouchPosition(i);
-            if (count == 1 && mouseHeld && Vector2.DistanceSquared(raw, mouse) < 1f) continue;
             int id = RL.GetTouchPointId(i);
             var pos = ToScreen(raw);
             touchesGone.Remove(id);

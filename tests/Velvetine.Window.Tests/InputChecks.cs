@@ -34,7 +34,7 @@ public static class InputChecks
         results.Add($"left_down={StepUntil(() => input.GetButtonDown(0))}");
         world.Step(1f / 60f);
         results.Add($"left_held_next_frame={input.GetButton(0) && !input.GetButtonDown(0)}");
-        results.Add($"mouse_is_not_a_touch={input.Touches.Count == 0}");
+        results.Add($"held_mouse_is_touch_0={input.Touches.Count == 1 && input.Touches[0].fingerId == 0}");
         x.MoveTo(ox + 100, oy + 40);
         StepUntil(() => input.PointerPosition.X == 100);
         results.Add($"dragged_to={input.PointerPosition.X},{input.PointerPosition.Y}");

@@ -13,7 +13,8 @@ public sealed class RaylibInputTests(ProbeRun probe)
         Assert.Equal("True", probe["left_held_next_frame"]);
         Assert.Equal("100,280", probe["dragged_to"]);
         Assert.Equal("True", probe["left_up"]);
-        Assert.Equal("True", probe["mouse_is_not_a_touch"]);
+        // As a finger on a phone: the pointer and touch 0 at once, so fast strokes join up.
+        Assert.Equal("True", probe["held_mouse_is_touch_0"]);
     }
 
     [Theory]
