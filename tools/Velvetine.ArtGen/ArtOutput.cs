@@ -4,9 +4,6 @@ using SkiaSharp;
 
 namespace Velvetine.ArtGen;
 
-/// <summary>One sprite as the contact sheet lists it.</summary>
-internal sealed record SpriteEntry(string Name, string Group, SKBitmap Bitmap);
-
 /// <summary>
 /// Everything one run produces, kept in memory: file bytes by path relative to the content folder, and the
 /// sprites for the contact sheet. <see cref="Save"/> writes the files and removes stale ones it owns.
