@@ -266,7 +266,21 @@ internal static class Hands
     public static SKBitmap Hand(Skin s)
     {
         var alpha = Silhouette(W, H, HandShapes);
-        return Shade(W, H, alpha, s, 1f, c => HandDetails(c, s));
+        return WithShadow(Shade(W, H, alpha, s, 1f, c => HandDetails(c, s)), 10, 16, 12);
+    }
+
+    /// <summary>A soft plum shadow below and right of the skin, so the hand lifts off any background.</summary>
+    static SKBitmap WithShadow(SKBitmap skin, float dx, float dy, float sigma)
+    {
+        using (skin)
+        {
+            return Art.Draw(skin.Width, skin.Height, c =>
+            {
+                using var p = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(dx, dy, sigma, sigma, new SKColor(0x5A, 0x20, 0x50, 70)) };
+                using var img = SKImage.FromBitmap(skin);
+                c.DrawImage(img, 0, 0, p);
+            });
+        }
     }
 
     /// <summary>Skin only: the hand's silhouette pulled in a little from its edge, without the nails.</summary>
@@ -314,7 +328,7 @@ internal static class Hands
     public static SKBitmap Finger(Skin s)
     {
         var alpha = Silhouette(FingerW, FingerH, FingerShapes);
-        return Shade(FingerW, FingerH, alpha, s, 3.5f, c =>
+        return WithShadow(Shade(FingerW, FingerH, alpha, s, 3.5f, c =>
         {
             var f = CloseUp;
             // Knuckle wrinkles, a soft light down the finger and a blush over the joint.
@@ -339,7 +353,7 @@ internal static class Hands
             using var st = Art.Stroke(s.Line.WithAlpha(80), 14);
             st.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
             c.DrawPath(p, st);
-        });
+        }), 16, 22, 20);
     }
 
     static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
