@@ -53,6 +53,15 @@ internal sealed class ArtOutput
         Sprites.Add(new SpriteEntry(sheetName + " (sheet)", slash > 0 ? sheetName[..slash] : "", bmp));
     }
 
+    /// <summary>Adds everything another output holds, after what this one holds.</summary>
+    public void Merge(ArtOutput other)
+    {
+        foreach (var (rel, bytes) in other.Files)
+            if (!Files.TryAdd(rel, bytes)) throw new InvalidOperationException($"{rel} made twice");
+        Sprites.AddRange(other.Sprites);
+        sheetNames.UnionWith(other.sheetNames);
+    }
+
     public void Text(string rel, string text) => Files[rel] = Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n"));
 
     public void Binary(string rel, byte[] bytes) => Files[rel] = bytes;
