@@ -7,6 +7,14 @@ public sealed class CommandLine
     public string? ContentDir { get; private set; }
     public int? Frames { get; private set; }
     public bool Headless { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? FontPath { get; private set; }
+    public bool Mute { get; private set; }
+    public string? Scene { get; private set; }
+    public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -14,11 +22,18 @@ public sealed class CommandLine
         Velvetine — a nail-salon game.
 
         Usage: Velvetine [options]
-          --data-dir DIR     keep settings, logs and pictures in DIR
-          --content DIR      read the game's content from DIR (default: the bundled content folder)
-          --frames N         run N frames, then exit (scripted runs)
-          --headless         run without a window
-          --help             show this text
+          --data-dir DIR      keep settings, logs and pictures in DIR
+          --content DIR       read the game's content from DIR (default: the bundled content folder)
+          --size WxH          window size in pixels (default 540x960)
+          --fullscreen        start full screen (F11 switches at any time)
+          --font FILE         draw text with this TrueType font (default: a system font)
+          --mute              run without opening the sound device
+          --scene NAME        start on this scene of the build list (default: the first)
+          --fps               show the frame rate in the corner
+          --frames N          run N frames, then exit (scripted runs)
+          --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
+          --headless          run without a window
+          --help              show this text
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -42,6 +57,21 @@ public sealed class CommandLine
                     if (v != null && int.TryParse(v, out var n) && n > 0) c.Frames = n;
                     else if (v != null) c.Error = $"--frames needs a positive whole number, not '{v}'.";
                     break;
+                case "--size":
+                    var s = Next();
+                    if (s != null && TryParseSize(s, out var w, out var h)) (c.Width, c.Height) = (w, h);
+                    else if (s != null) c.Error = $"--size needs WIDTHxHEIGHT in pixels (for example 540x960), not '{s}'.";
+                    break;
+                case "--screenshot":
+                    var f = Next();
+                    if (f != null && f.Length > 0) c.Screenshot = f;
+                    else if (f != null) c.Error = "--screenshot needs a file name.";
+                    break;
+                case "--font": c.FontPath = Next(); break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                case "--mute": c.Mute = true; break;
+                case "--scene": c.Scene = Next(); break;
+                case "--fps": c.ShowFps = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: c.Error = $"Unknown option '{a}'."; break;
@@ -49,5 +79,18 @@ public sealed class CommandLine
             if (c.Error != null) break;
         }
         return c;
+    }
+
+    /// <summary>Reads "540x960" (an upper-case X works too); both sides 1 to 16384.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1) return false;
+        var ws = text.AsSpan(0, x);
+        var hs = text.AsSpan(x + 1);
+        if (!int.TryParse(ws, System.Globalization.NumberStyles.None, null, out width) ||
+            !int.TryParse(hs, System.Globalization.NumberStyles.None, null, out height)) return false;
+        return width is > 0 and <= 16384 && height is > 0 and <= 16384;
     }
 }

@@ -1,5 +1,6 @@
 using Velvetine;
 using Velvetine.Engine;
+using Velvetine.Engine.Raylib;
 
 var options = CommandLine.Parse(args);
 if (options.Help)
@@ -14,6 +15,13 @@ if (options.Error != null)
     return 2;
 }
 
+// Ask before opening anything: the window library aborts the process when there is no display.
+if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 3;
+}
+
 var content = ContentLocator.Find(options.ContentDir);
 if (content == null)
 {
@@ -26,22 +34,64 @@ if (content == null)
 var dataPath = DataFolder.Resolve(options.DataDir);
 DeviceLog.OpenFile(Path.Combine(dataPath, "velvetine.log"));
 ComponentTypes.Register(GameAssembly.Assembly);
+Velvetine.Shell.FPS_Counter.showCounter = options.ShowFps;
+var library = new ContentLibrary(content);
 
-var backend = new HeadlessBackend();
-using var world = new World(backend, new ContentLibrary(content), new Platform(dataPath, new SystemUrlOpener()));
-EngineSetup.Install(world);
-try
+RaylibBackend? window = null;
+IBackend backend;
+if (options.Headless)
 {
-    var first = world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty.");
-    world.Scenes.LoadNow(first);
+    backend = new HeadlessBackend(options.Width ?? 1080, options.Height ?? 1920);
 }
-catch (Exception e) when (e is SceneLoadException or SceneFileException or ContentNotFoundException)
+else
 {
-    Console.Error.WriteLine($"The first scene could not be loaded: {e.Message}");
-    return 1;
+    try
+    {
+        window = new RaylibBackend(new RaylibWindowOptions
+        {
+            Width = options.Width ?? 540,
+            Height = options.Height ?? 960,
+            Fullscreen = options.Fullscreen,
+            FontPath = options.FontPath,
+            Audio = !options.Mute,
+            Icon = AppIcon.Load(library),
+        });
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        DeviceLog.CloseFile();
+        return 3;
+    }
+    backend = window;
 }
 
-FrameLoop.Run(world, () => false, options.Frames ?? (options.Headless ? 600 : null), fixedFrameTime: 1f / 60f);
-world.Platform.Shutdown();
+int exitCode = 0;
+using (var world = new World(backend, library, new Platform(dataPath, new SystemUrlOpener())))
+{
+    EngineSetup.Install(world);
+    if (window != null) window.FocusChanged += world.NotifyFocus;
+    try
+    {
+        var first = options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty."));
+        world.Scenes.LoadNow(first);
+    }
+    catch (Exception e) when (e is SceneLoadException or SceneFileException or ContentNotFoundException)
+    {
+        Console.Error.WriteLine($"The first scene could not be loaded: {e.Message}");
+        exitCode = 1;
+    }
+
+    if (exitCode == 0)
+    {
+        // Scripted runs (a frame budget) step at a fixed rate so their pictures come out the same every time.
+        bool scripted = options.Headless || options.Frames != null;
+        FrameLoop.Run(world, () => window?.CloseRequested ?? false, options.Frames ?? (options.Headless ? 600 : null),
+            fixedFrameTime: scripted ? 1f / 60f : null);
+        if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
+    }
+    world.Platform.Shutdown();
+}
+window?.Dispose();
 DeviceLog.CloseFile();
-return 0;
+return exitCode;

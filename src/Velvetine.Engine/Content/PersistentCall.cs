@@ -23,9 +23,23 @@ public sealed class PersistentCall
         if (HasArgument && Argument != null)
         {
             var p = m.GetParameters()[0].ParameterType;
+            if (typeof(DataAsset).IsAssignableFrom(p) && Argument is string assetName)
+                return AssetProblem(p, assetName);
             if (!ArgumentFits(Argument, p)) return $"{Origin}: {ComponentType}.{Method} takes {p.Name}, not {Argument.GetType().Name}";
         }
         return null;
+    }
+
+    // A data asset (a catalogue, say) is written in scene data by its name and loaded when the call runs.
+    string? AssetProblem(Type assetType, string assetName)
+    {
+        var content = World.CurrentOrNull?.Content;
+        if (content == null) return null;
+        try { content.GetAsset(assetType, assetName); return null; }
+        catch (Exception e) when (e is ContentNotFoundException or SceneFileException)
+        {
+            return $"{Origin}: {ComponentType}.{Method} takes the {assetType.Name} '{assetName}', which cannot be loaded: {e.Message}";
+        }
     }
 
     static bool ArgumentFits(object arg, Type p)
@@ -61,6 +75,8 @@ public sealed class PersistentCall
             var p = m.GetParameters()[0].ParameterType;
             if (typeof(Component).IsAssignableFrom(p)) arg = so.GetComponent(p);
         }
+        if (m != null && HasArgument && arg is string assetName && m.GetParameters()[0].ParameterType is var ap && typeof(DataAsset).IsAssignableFrom(ap))
+            arg = World.Current.Content.GetAsset(ap, assetName);
         MethodBinder.Invoke(comp, Method, arg, HasArgument);
     }
 

@@ -180,7 +180,14 @@ public sealed class SceneFile
         rt.anchorMin = V2("anchorMin", rt.anchorMin);
         rt.anchorMax = V2("anchorMax", rt.anchorMax);
         rt.pivot = V2("pivot", rt.pivot);
-        rt.sizeDelta = V2("sizeDelta", rt.sizeDelta);
+        // A stretched axis without a size given fills its anchors exactly (a size delta of 0 there).
+        var sizeDefault = rt.sizeDelta;
+        if (Get(m, "anchorMin") != null || Get(m, "anchorMax") != null)
+        {
+            if (rt.anchorMin.X != rt.anchorMax.X) sizeDefault.X = 0;
+            if (rt.anchorMin.Y != rt.anchorMax.Y) sizeDefault.Y = 0;
+        }
+        rt.sizeDelta = V2("sizeDelta", sizeDefault);
         rt.anchoredPosition = V2("anchoredPosition", rt.anchoredPosition);
         if (Get(m, "offsetMin") is not null) rt.offsetMin = V2("offsetMin", default);
         if (Get(m, "offsetMax") is not null) rt.offsetMax = V2("offsetMax", default);

@@ -56,7 +56,13 @@ internal static class TemplateCopier
         dst.SetActiveWithoutNotify(src.activeSelf);
         map[src] = dst;
         map[src.transform] = dst.transform;
-        if (src.transform is RectTransform sr && dst.transform is RectTransform dr) dr.CopyRectFrom(sr);
+        if (src.transform is RectTransform sr && dst.transform is RectTransform dr)
+        {
+            dr.CopyRectFrom(sr);
+            // A rectangle keeps its own rotation and scale as well.
+            dr.localRotation = sr.localRotation;
+            dr.localScale = sr.localScale;
+        }
         else dst.transform.CopyPlacementFrom(src.transform);
         if (parent != null)
         {

@@ -9,6 +9,9 @@ public static class EngineSetup
     public static void Install(World world)
     {
         // Engine modules add their systems and loaders here, in frame order.
-        _ = world;
+        SpatialModule.Install(world);
+        // Animators pose before layout runs, so layout-driven rectangles win over animated ones.
+        AnimationModule.Install(world);
+        UiSystems.Install(world);
     }
 }

@@ -8,7 +8,9 @@ public class DrawListBuilder
 {
     public virtual void Build(World world, DrawList list)
     {
-        foreach (var root in world.Roots) Visit(root, list);
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], list);
     }
 
     protected static void Visit(Transform t, DrawList list)

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Velvetine.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, turns raylib's input into the engine's input state, draws the frame's
+/// draw list and reads it back, and plays sound. Screen sizes are the window's pixel (framebuffer)
+/// size, which differs from its logical size on high-DPI screens. raylib's own end-of-frame step is not
+/// used: it would also take screenshots into the working folder on a key press. The frame is shown and
+/// input polled here instead.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    readonly DrawListRenderer renderer;
+    readonly RaylibAudioDevice audio = new();
+    readonly RaylibWindowOptions options;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly StringBuilder typed = new();
+    readonly Dictionary<int, Vector2> touchesSeen = [];
+    readonly List<int> touchesGone = [];
+    double lastFrameStart;
+    bool focused = true;
+    bool disposed;
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>raylib sound; silent (and never throwing) when no sound device opened.</summary>
+    public IAudioDevice Audio => audio;
+
+    /// <summary>True once the window's close button was pressed.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Raised when the window gains (true) or loses (false) focus; the program forwards it to the world.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>GPU copies of engine textures (tests read its counters).</summary>
+    public GpuTextureCache Textures => renderer.Textures;
+
+    /// <summary>The font file text is drawn with, or null for raylib's built-in font.</summary>
+    public string? FontFile => renderer.Text.FontFile;
+
+    /// <summary>Opens the window. Check <see cref="DisplayCheck.Problem"/> first: without a display this cannot succeed.</summary>
+    public RaylibBackend(RaylibWindowOptions? options = null)
+    {
+        this.options = options ??= new RaylibWindowOptions();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no usable OpenGL 3.3 driver?).");
+        // Escape is the game's back key; it must never close the window by itself.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        if (options.Icon != null) SetIcon(options.Icon);
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        UpdateSize();
+        renderer = new DrawListRenderer(ScreenWidth, ScreenHeight, options.FontPath);
+        if (options.Audio) audio.Start();
+        else DeviceLog.Log("Sound is switched off; the game runs without sound.");
+        focused = RL.IsWindowFocused();
+    }
+
+    /// <summary>Sets the window icon from an engine texture (row 0 at the bottom, so rows are flipped for raylib).</summary>
+    public static unsafe void SetIcon(Texture2D icon)
+    {
+        int w = icon.width, h = icon.height;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = icon.GetPixel32(x, h - 1 - y);
+                int p = (y * w + x) * 4;
+                rgba[p] = c.r; rgba[p + 1] = c.g; rgba[p + 2] = c.b; rgba[p + 3] = c.a;
+            }
+        fixed (byte* data = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetWindowIcon(image); // copied by the window system
+        }
+    }
+
+    void UpdateSize()
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        // A minimised window reports nothing useful; keep the last size.
+        if (w > 0 && h > 0)
+        {
+            ScreenWidth = w;
+            ScreenHeight = h;
+        }
+    }
+
+    public void PollInput(InputState input)
+    {
+        Pace();
+        RL.PollInputEvents();
+        UpdateSize();
+        audio.Update();
+
+        bool nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused) input.ReleaseAll();
+            FocusChanged?.Invoke(focused);
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+
+        ReadPointer(input);
+        ReadTouches(input);
+        foreach (var (key, rk) in KeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(rk));
+        // The device back key. A mouse's back button arrives as raylib's "side" button (the window
+        // system's fourth button); "back" is checked too for mice that report it so.
+        if (RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace) ||
+            RL.IsMouseButtonPressed(MouseButton.Side) || RL.IsMouseButtonPressed(MouseButton.Back))
+            input.PressVirtualButton("Cancel");
+
+        typed.Clear();
+        Span<char> units = stackalloc char[2];
+        for (int c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
+            if (Rune.IsValid(c)) typed.Append(units[..new Rune(c).EncodeToUtf16(units)]);
+        if (typed.Length > 0) input.TypedText = typed.ToString();
+    }
+
+    /// <summary>Logical window position to engine pixels: framebuffer scale, origin bottom-left.</summary>
+    Vector2 ToScreen(Vector2 window) =>
+        WindowCoordinates.ToScreen(window, RL.GetScreenWidth(), RL.GetScreenHeight(), ScreenWidth, ScreenHeight);
+
+    void ReadPointer(InputState input)
+    {
+        input.PointerPosition = ToScreen(RL.GetMousePosition());
+        input.SetPointerButton(0, RL.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(1, RL.IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.ScrollDelta = wheel;
+    }
+
+    /// <summary>
+    /// Touch points by id with began/moved/ended phases. On desktops raylib also reports the held mouse
+    /// as touch 0; that one is the pointer already, so it is left out.
+    /// </summary>
+    void ReadTouches(InputState input)
+    {
+        var mouse = RL.GetMousePosition();
+        bool mouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        int count = RL.GetTouchPointCount();
+        touchesGone.Clear();
+        foreach (var id in touchesSeen.Keys) touchesGone.Add(id);
+        for (int i = 0; i < count; i++)
+        {
+            var raw = RL.GetTouchPosition(i);
+            if (count == 1 && mouseHeld && Vector2.DistanceSquared(raw, mouse) < 1f) continue;
+            int id = RL.GetTouchPointId(i);
+            var pos = ToScreen(raw);
+            touchesGone.Remove(id);
+            if (!touchesSeen.TryGetValue(id, out var before)) input.SetTouch(id, pos, TouchPhase.Began);
+            else if (before != pos) input.SetTouch(id, pos, TouchPhase.Moved);
+            touchesSeen[id] = pos;
+        }
+        foreach (var id in touchesGone)
+        {
+            input.SetTouch(id, touchesSeen[id], TouchPhase.Ended);
+            touchesSeen.Remove(id);
+        }
+    }
+
+    /// <summary>Holds the loop to the frame-rate cap when the display does not (no vertical sync, virtual screens).</summary>
+    void Pace()
+    {
+        if (options.FrameRateCap <= 0) return;
+        double budget = 1.0 / options.FrameRateCap;
+        double wait = lastFrameStart + budget - clock.Elapsed.TotalSeconds;
+        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+        lastFrameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    public void Render(DrawList list)
+    {
+        if (disposed) return;
+        if (RL.IsWindowMinimized()) return;
+        renderer.Render(list, ScreenWidth, ScreenHeight);
+        renderer.Present(RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    /// <summary>Reads the frame just drawn (row 0 at the bottom) into a new RGB24 texture.</summary>
+    public Texture2D ReadScreen(int x, int y, int width, int height) => renderer.Read(x, y, width, height);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        renderer.Dispose();
+        RL.CloseWindow();
+    }
+}

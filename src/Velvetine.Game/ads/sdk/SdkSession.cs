@@ -1,0 +1,373 @@
+using Velvetine.Engine;
+
+namespace Velvetine.Ads.Sdk;
+
+/// <summary>
+/// The stand-in SDK's state for one running world: which units are started, the consent flag, the
+/// banner, the interstitial and the rewarded video, and the events waiting to be delivered. Nothing
+/// here touches the network; loads "answer" after <see cref="SdkSettings.LoadSeconds"/>.
+/// </summary>
+internal sealed class SdkSession
+{
+    readonly World world;
+    readonly HashSet<AdUnit> initialised = [];
+    readonly List<Scheduled> pending = [];
+    readonly List<SdkCall> calls = [];
+    long nextOrder;
+    SdkRuntime? runtime;
+
+    public SdkSettings Settings { get; set; } = new();
+    public MediationEvents Events { get; } = new();
+    public IReadOnlyList<SdkCall> Calls => calls;
+    public string ApplicationKey { get; private set; } = "";
+    public bool? Consent { get; private set; }
+
+    // Banner
+    public bool BannerLoaded { get; private set; }
+    public bool BannerShown { get; private set; }
+    public BannerSize BannerSize { get; private set; }
+    public BannerPosition BannerPosition { get; private set; }
+    public string BannerPlacement { get; private set; } = "";
+    int bannerRequest;
+
+    // Interstitial
+    public bool InterstitialReady { get; private set; }
+    public bool InterstitialShowing { get; private set; }
+    bool interstitialLoading;
+
+    // Rewarded video
+    bool rewardedInStock;
+    bool rewardedRestocking;
+    public bool VideoPlaying { get; private set; }
+    public string VideoPlacement { get; private set; } = "";
+    double videoStarted;
+
+    public SdkSession(World world) => this.world = world;
+
+    double Now => world.Clock.UnscaledTimePrecise;
+
+    public bool IsInitialised(AdUnit unit) => initialised.Contains(unit);
+
+    /// <summary>Seconds of the sample video still to run (0 when none plays).</summary>
+    public float VideoSecondsLeft => VideoPlaying ? MathF.Max(0f, Settings.VideoSeconds - (float)(Now - videoStarted)) : 0f;
+
+    // Start-up ------------------------------------------------------------------------------------
+
+    public void Init(string appKey, AdUnit[] units)
+    {
+        var names = string.Join(",", units);
+        Record("Init", names);
+        if (string.IsNullOrWhiteSpace(appKey))
+        {
+            DeviceLog.LogError($"Ad SDK: no application key given; {names} not started.");
+            return;
+        }
+        if (ApplicationKey.Length > 0 && ApplicationKey != appKey)
+            DeviceLog.LogWarning("Ad SDK: started again with another application key; the first one stays.");
+        else ApplicationKey = appKey;
+        EnsureRuntime();
+        foreach (var unit in units)
+        {
+            if (!initialised.Add(unit)) continue;
+            if (unit == AdUnit.RewardedVideo) Restock();
+        }
+    }
+
+    public void ValidateIntegration()
+    {
+        Record("ValidateIntegration");
+        DeviceLog.Log("Ad SDK (simulated, offline): integration check");
+        DeviceLog.Log($"Ad SDK: application key {(ApplicationKey.Length > 0 ? "set" : "MISSING")}");
+        foreach (AdUnit unit in Enum.GetValues<AdUnit>())
+            DeviceLog.Log($"Ad SDK: {unit} {(initialised.Contains(unit) ? "started" : "not started")}");
+    }
+
+    public void SetConsent(bool consent)
+    {
+        Record("SetConsent", consent ? "true" : "false");
+        Consent = consent;
+    }
+
+    // Banner --------------------------------------------------------------------------------------
+
+    public void LoadBanner(BannerSize size, BannerPosition position, string placement)
+    {
+        Record("LoadBanner", $"{size.Width}x{size.Height},{position},{placement}");
+        if (!IsInitialised(AdUnit.Banner))
+        {
+            Deliver(() => Events.RaiseBannerLoadFailed(new AdError(AdError.NotInitialised, "banner unit not started")));
+            return;
+        }
+        // A new request replaces whatever banner was there.
+        RemoveBannerStrip();
+        int request = ++bannerRequest;
+        After(Settings.LoadSeconds, () =>
+        {
+            if (request != bannerRequest) return; // destroyed or replaced meanwhile
+            if (!Settings.BannerFill)
+            {
+                Events.RaiseBannerLoadFailed(new AdError(AdError.NoFill, "no banner to show"));
+                return;
+            }
+            BannerLoaded = true;
+            BannerSize = size;
+            BannerPosition = position;
+            BannerPlacement = placement;
+            ShowBannerStrip();
+            Events.RaiseBannerLoaded();
+        });
+    }
+
+    public void DisplayBanner()
+    {
+        Record("DisplayBanner");
+        if (BannerLoaded) ShowBannerStrip();
+    }
+
+    public void HideBanner()
+    {
+        Record("HideBanner");
+        if (!BannerLoaded) return;
+        BannerShown = false;
+        runtime?.Overlays.HideBanner();
+    }
+
+    public void DestroyBanner()
+    {
+        Record("DestroyBanner");
+        bannerRequest++;
+        RemoveBannerStrip();
+    }
+
+    void ShowBannerStrip()
+    {
+        BannerShown = true;
+        EnsureRuntime().Overlays.ShowBanner(BannerSize, BannerPosition, Settings.UnitsPerPoint);
+    }
+
+    void RemoveBannerStrip()
+    {
+        BannerLoaded = false;
+        BannerShown = false;
+        runtime?.Overlays.RemoveBanner();
+    }
+
+    /// <summary>The player tapped the banner strip: counted, nothing opens.</summary>
+    public void BannerTapped() => Deliver(Events.RaiseBannerClicked);
+
+    // Interstitial --------------------------------------------------------------------------------
+
+    public void LoadInterstitial()
+    {
+        Record("LoadInterstitial");
+        if (!IsInitialised(AdUnit.Interstitial))
+        {
+            Deliver(() => Events.RaiseInterstitialLoadFailed(new AdError(AdError.NotInitialised, "interstitial unit not started")));
+            return;
+        }
+        if (InterstitialReady || interstitialLoading) return;
+        interstitialLoading = true;
+        After(Settings.LoadSeconds, () =>
+        {
+            interstitialLoading = false;
+            if (!Settings.InterstitialFill)
+            {
+                Events.RaiseInterstitialLoadFailed(new AdError(AdError.NoFill, "no interstitial to show"));
+                return;
+            }
+            InterstitialReady = true;
+            Events.RaiseInterstitialReady();
+        });
+    }
+
+    public bool IsInterstitialReady()
+    {
+        Record("IsInterstitialReady");
+        return InterstitialReady;
+    }
+
+    public void ShowInterstitial(string placement)
+    {
+        Record("ShowInterstitial", placement);
+        if (!InterstitialReady)
+        {
+            Deliver(() => Events.RaiseInterstitialShowFailed(new AdError(AdError.NotReady, "no interstitial loaded")));
+            return;
+        }
+        if (InterstitialShowing || VideoPlaying)
+        {
+            Deliver(() => Events.RaiseInterstitialShowFailed(new AdError(AdError.AlreadyShowing, "an ad is already on screen")));
+            return;
+        }
+        InterstitialReady = false;
+        if (Settings.InterstitialShowFails)
+        {
+            Deliver(() => Events.RaiseInterstitialShowFailed(new AdError(AdError.ShowFailed, "the interstitial could not be shown")));
+            return;
+        }
+        InterstitialShowing = true;
+        EnsureRuntime().Overlays.OpenInterstitial(placement);
+        Deliver(Events.RaiseInterstitialOpened);
+        Deliver(Events.RaiseInterstitialShowSucceeded);
+    }
+
+    /// <summary>The player closed the interstitial card.</summary>
+    public void CloseInterstitial()
+    {
+        if (!InterstitialShowing) return;
+        InterstitialShowing = false;
+        runtime?.Overlays.CloseInterstitial();
+        Deliver(Events.RaiseInterstitialClosed);
+    }
+
+    public void InterstitialTapped() => Deliver(Events.RaiseInterstitialClicked);
+
+    // Rewarded video ------------------------------------------------------------------------------
+
+    public bool IsRewardedVideoAvailable()
+    {
+        Record("IsRewardedVideoAvailable");
+        return RewardedAvailableNow;
+    }
+
+    bool RewardedAvailableNow =>
+        IsInitialised(AdUnit.RewardedVideo) && rewardedInStock && Settings.RewardedAvailable && !VideoPlaying && !InterstitialShowing;
+
+    public void ShowRewardedVideo(string placement)
+    {
+        Record("ShowRewardedVideo", placement);
+        if (VideoPlaying || InterstitialShowing)
+        {
+            Deliver(() => Events.RaiseRewardedShowFailed(new AdError(AdError.AlreadyShowing, "an ad is already on screen")));
+            return;
+        }
+        if (!RewardedAvailableNow)
+        {
+            Deliver(() => Events.RaiseRewardedShowFailed(new AdError(AdError.NotReady, "no rewarded video available")));
+            return;
+        }
+        rewardedInStock = false;
+        Deliver(() => Events.RaiseRewardedAvailabilityChanged(false));
+        if (Settings.RewardedShowFails)
+        {
+            Deliver(() => Events.RaiseRewardedShowFailed(new AdError(AdError.ShowFailed, "the video could not be played")));
+            Restock();
+            return;
+        }
+        VideoPlaying = true;
+        VideoPlacement = placement;
+        videoStarted = Now;
+        EnsureRuntime().Overlays.OpenVideo(Settings.VideoSeconds);
+        Deliver(Events.RaiseRewardedOpened);
+        Deliver(Events.RaiseRewardedStarted);
+    }
+
+    /// <summary>The player closed the video before its end: no reward.</summary>
+    public void CloseVideoEarly()
+    {
+        if (VideoPlaying) EndVideo(rewarded: false);
+    }
+
+    public void VideoTapped()
+    {
+        if (!VideoPlaying) return;
+        var placement = Placement(VideoPlacement);
+        Deliver(() => Events.RaiseRewardedClicked(placement));
+    }
+
+    void EndVideo(bool rewarded)
+    {
+        VideoPlaying = false;
+        runtime?.Overlays.CloseVideo();
+        if (rewarded)
+        {
+            var placement = Placement(VideoPlacement);
+            Deliver(Events.RaiseRewardedEnded);
+            Deliver(() => Events.RaiseRewardedRewarded(placement));
+        }
+        Deliver(Events.RaiseRewardedClosed);
+        Restock();
+    }
+
+    static AdPlacement Placement(string name) => new(name, "Unlock", 1);
+
+    // A fresh video arrives a little after start-up and after each shown one.
+    void Restock()
+    {
+        if (rewardedRestocking) return;
+        rewardedRestocking = true;
+        After(Settings.LoadSeconds, () =>
+        {
+            rewardedRestocking = false;
+            rewardedInStock = true;
+            Events.RaiseRewardedAvailabilityChanged(Settings.RewardedAvailable);
+        });
+    }
+
+    // Frame work ----------------------------------------------------------------------------------
+
+    /// <summary>Runs once per frame on the main thread: plays the video clock and delivers due events.</summary>
+    public void Tick()
+    {
+        if (VideoPlaying)
+        {
+            float elapsed = (float)(Now - videoStarted);
+            if (Settings.CloseEarlyAfterSeconds >= 0f && elapsed >= Settings.CloseEarlyAfterSeconds && elapsed < Settings.VideoSeconds)
+                EndVideo(rewarded: false);
+            else if (elapsed >= Settings.VideoSeconds)
+                EndVideo(rewarded: true);
+            else
+                runtime?.Overlays.SetCountdown(Settings.VideoSeconds - elapsed);
+        }
+        DeliverDue();
+    }
+
+    void DeliverDue()
+    {
+        // Kept in due order, so the due work is a prefix. Work queued by a delivered event for "now"
+        // joins the prefix and goes out in the same frame, after what was queued before it.
+        while (pending.Count > 0 && pending[0].Due <= Now)
+        {
+            var next = pending[0];
+            pending.RemoveAt(0);
+            next.Work();
+        }
+    }
+
+    /// <summary>Queues work for the next delivery, on the main thread.</summary>
+    void Deliver(Action work) => After(0f, work);
+
+    void After(float seconds, Action work)
+    {
+        EnsureRuntime();
+        var item = new Scheduled(Now + MathF.Max(0f, seconds), nextOrder++, work);
+        int at = pending.Count;
+        while (at > 0 && pending[at - 1].Due > item.Due) at--;
+        pending.Insert(at, item);
+    }
+
+    // The record is for checking the game's use of the SDK; a long session keeps only its recent part.
+    const int MaxCalls = 4096;
+
+    void Record(string name, string argument = "")
+    {
+        if (calls.Count == MaxCalls) calls.RemoveRange(0, MaxCalls / 2);
+        calls.Add(new SdkCall(name, argument));
+    }
+
+    SdkRuntime EnsureRuntime()
+    {
+        if (runtime != null && !runtime.IsDestroyed) return runtime;
+        var obj = new SceneObject("MediationSdk", rectTransform: true);
+        SceneObject.DontDestroyOnLoad(obj);
+        runtime = obj.AddComponent<SdkRuntime>();
+        runtime.Attach(this);
+        // Overlays lost with a destroyed runtime come back as they were.
+        if (BannerShown) runtime.Overlays.ShowBanner(BannerSize, BannerPosition, Settings.UnitsPerPoint);
+        if (InterstitialShowing) runtime.Overlays.OpenInterstitial("");
+        if (VideoPlaying) runtime.Overlays.OpenVideo(VideoSecondsLeft);
+        return runtime;
+    }
+
+    readonly record struct Scheduled(double Due, long Order, Action Work);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using TintWorks;
+using Velvetine.Engine;
+using Velvetine.State;
+using Velvetine.Catalogue;
+
+namespace Velvetine.NailStudio;
+
+/// <summary>
+/// Builds the finger scene from the shared state (finger picture, nail shape, saved decorations, polish
+/// locks, the paint surface), creates decorations, records their undo steps, resets the nail and writes
+/// the painted texture and the decorations back before the scene is left.
+/// </summary>
+public sealed class FingerSceneManager : Behaviour, IDecoSelector
+{
+    public Transform? nailPolishContentHolder;
+    public PaintSetUp? paintSetUpManager;
+    public PaintUndoManager? paintUndoManager;
+    public Image? nailShapeMask;
+    public Transform? decosHolder;
+    public Transform? tempParent;
+    public ContentDataAsset? nailShapeSprites;
+    public Sprite[] fingerSprites = [];
+    public Image? fingerImageHolder;
+    public SceneObject? decoPrefab;
+    public UStep? stickerUndoStep;
+    public SceneObject? clone;
+    public List<NailDecorationData> nailDecoData = [];
+    public NailDecorationData? currentDeco;
+
+    protected override void Start()
+    {
+        InstantiateSavedDecos();
+        if (fingerImageHolder != null && fingerSprites.Length > 0)
+            fingerImageHolder.sprite = fingerSprites[Math.Clamp(GlobalVariables.currentSkin, 0, fingerSprites.Length - 1)];
+        if (nailShapeMask != null && nailShapeSprites != null)
+            nailShapeMask.sprite = nailShapeSprites.content[GlobalVariables.currentNailShape];
+        paintUndoManager?.ClearSteps();
+        CallLater(nameof(InitializePaint), 0.05f);
+        LockNailPolish();
+    }
+
+    public void InstantiateSavedDecos()
+    {
+        var list = GlobalVariables.nailDecoDataPerFinger[GlobalVariables.currentFingerIndex];
+        if (list == null) return;
+        foreach (var record in list)
+        {
+            currentDeco = record;
+            clone = MakeDeco();
+            var rt = (RectTransform)clone.transform;
+            rt.localPosition = record.decoPosition;
+            rt.localScale = Vector3.One;
+            rt.sizeDelta = record.decoSizeDelta;
+            PictureOf(clone).sprite = record.decoSprite;
+            rt.localRotation = record.decoRotation;
+        }
+    }
+
+    public void LockNailPolish()
+    {
+        if (nailPolishContentHolder == null) return;
+        for (int i = 0; i <= nailPolishContentHolder.childCount - 2; i++)
+        {
+            var button = nailPolishContentHolder.GetChild(i);
+            if (button.childCount <= 2) continue;
+            bool locked = i < GlobalVariables.nailpolish.Length && GlobalVariables.nailpolish[i] == 1;
+            button.GetChild(2).gameObject.SetActive(locked);
+        }
+    }
+
+    public void InitializePaint() =>
+        paintSetUpManager?.InitializePaint(nailShapeSprites!.content[GlobalVariables.currentNailShape]);
+
+    public void ResetButton()
+    {
+        Velvetine.Ads.AdsManager.Instance?.ShowInterstitial(1);
+        Deco.currentDeco?.DeselectDeco();
+        if (decosHolder != null)
+            for (int i = decosHolder.childCount - 1; i >= 0; i--) SceneObject.Destroy(decosHolder.GetChild(i).gameObject);
+        paintUndoManager?.ClearSteps();
+        paintSetUpManager?.ResetTexture();
+    }
+
+    /// <summary>Selects <paramref name="deco"/>, or deletes the selected decoration when it is null.</summary>
+    public static void SelectDeco(SceneObject? deco)
+    {
+        if (deco == null)
+        {
+            Deco.currentDeco?.DelelteDeco();
+            return;
+        }
+        if (Deco.currentDeco == null) return;
+        deco.SetActive(true);
+        Deco.currentDeco.DeselectDeco();
+        var d = deco.GetComponent<Deco>();
+        if (d == null) return;
+        Deco.currentDeco = d;
+        d.SelectDeco();
+    }
+
+    SceneObject? IDecoSelector.SelectedDeco => Deco.currentDeco?.gameObject;
+
+    void IDecoSelector.SelectDeco(SceneObject? deco) => SelectDeco(deco);
+
+    /// <summary>Deselects the selected decoration, if any (a press on the background away from the nail).</summary>
+    public void DeselectDecoration() => Deco.currentDeco?.DeselectDeco();
+
+    public void InstantiateDeco(int buttonIndex)
+    {
+        clone = MakeDeco();
+        clone.transform.localPosition = Vector3.Zero;
+        clone.transform.localScale = Vector3.One;
+        PictureOf(clone).sprite = GlobalVariables.currentSelectionGroup!.content[buttonIndex];
+        clone.GetComponent<Deco>()!.InitializeDeco();
+        AddStep(new UStep { type = -1, sticker = clone });
+    }
+
+    public void AddTransformUndoStep()
+    {
+        var deco = Deco.currentDeco;
+        if (deco == null) return;
+        var rt = (RectTransform)deco.transform;
+        var lp = rt.localPosition;
+        AddStep(new UStep
+        {
+            type = -2,
+            sticker = deco.gameObject,
+            stickerLocalPos = new Vector2(lp.X, lp.Y),
+            stickerSizeDelta = rt.rect.size,
+            stickerRotation = rt.rotation,
+        });
+    }
+
+    public void AddDeleteStep()
+    {
+        var deco = Deco.currentDeco;
+        if (deco == null) return;
+        AddStep(new UStep { type = -3, sticker = deco.gameObject });
+    }
+
+    public void SaveNailData()
+    {
+        var engine = paintUndoManager?.GetComponent<TintWorks.TintWorks>();
+        GlobalVariables.nailTextures[GlobalVariables.currentFingerIndex] = engine?.tex;
+        nailDecoData.Clear();
+        Deco.currentDeco?.DeselectDeco();
+        if (decosHolder != null)
+        {
+            for (int i = 0; i < decosHolder.childCount; i++)
+            {
+                var child = decosHolder.GetChild(i).gameObject;
+                if (child.activeInHierarchy && !child.IsDestroyed) nailDecoData.Add(RecordOf(child));
+            }
+        }
+        GlobalVariables.nailDecoDataPerFinger[GlobalVariables.currentFingerIndex] = nailDecoData;
+        DeviceLog.Log("stickers count " + nailDecoData.Count);
+    }
+
+    SceneObject MakeDeco()
+    {
+        var copy = SceneObject.Instantiate(decoPrefab!, null);
+        copy.transform.position = transform.position;
+        copy.transform.rotation = Quaternion.Identity;
+        copy.transform.SetParent(decosHolder, true);
+        return copy;
+    }
+
+    /// <summary>The placement record of a live decoration: child 1's picture, local placement, rectangle size.</summary>
+    static NailDecorationData RecordOf(SceneObject deco) =>
+        new(PictureOf(deco).sprite, deco.transform.localPosition, deco.transform.localRotation, ((RectTransform)deco.transform).rect.size);
+
+    static Image PictureOf(SceneObject deco) => deco.transform.GetChild(1).GetComponent<Image>()!;
+
+    void AddStep(UStep step)
+    {
+        stickerUndoStep = step;
+        paintUndoManager?.AddStep(step);
+    }
+}

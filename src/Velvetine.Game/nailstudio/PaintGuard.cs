@@ -1,0 +1,50 @@
+using Velvetine.Engine;
+using PaintEngine = TintWorks.TintWorks;
+
+namespace Velvetine.NailStudio;
+
+/// <summary>
+/// Holds painting off while a pop-up is open over the nail, so taps on its buttons never paint the nail
+/// underneath, and hands it back when the last pop-up closes (off while a decoration stays selected).
+/// </summary>
+public sealed class PaintGuard : Behaviour
+{
+    public PaintEngine? paintEngine;
+    public Transform? popUps;
+
+    bool holding;
+
+    /// <summary>True while any pop-up under the holder is shown.</summary>
+    public bool AnyPopUpOpen
+    {
+        get
+        {
+            if (popUps == null) return false;
+            for (int i = 0; i < popUps.childCount; i++)
+                if (popUps.GetChild(i).gameObject.activeSelf) return true;
+            return false;
+        }
+    }
+
+    // Before the painting input of this frame: the engine's handler runs in its own update, which may
+    // come first on the frame a pop-up opens; that frame's tap is on a toolbar button, away from the nail.
+    protected override void Update()
+    {
+        if (paintEngine == null) return;
+        bool open = AnyPopUpOpen;
+        if (open && !holding)
+        {
+            holding = true;
+            paintEngine.drawEnabled = false;
+        }
+        else if (!open && holding)
+        {
+            holding = false;
+            paintEngine.drawEnabled = Deco.currentDeco == null;
+        }
+        else if (open)
+        {
+            paintEngine.drawEnabled = false;
+        }
+    }
+}

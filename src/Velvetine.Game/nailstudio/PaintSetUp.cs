@@ -1,0 +1,126 @@
+using System.Numerics;
+using TintWorks;
+using Velvetine.Engine;
+using Velvetine.State;
+
+namespace Velvetine.NailStudio;
+
+/// <summary>
+/// Turns the player's polish, glitter, pattern and sticker choices into paint-engine settings, and
+/// prepares the nail surface and its mask once the finger scene has started.
+/// </summary>
+public sealed class PaintSetUp : Behaviour
+{
+    public TintWorks.TintWorks? paintEngine;
+    public Sprite? mainTexture;
+    public Transform? colorsHolder;
+    public Transform? drawPoint;
+    public Texture2D? tempTex;
+    public DrawMode prevMode;
+    public BrushProperties prevProperties;
+
+    static readonly Color PolishRed = new(1, 0, 0, 1);
+
+    TintWorks.TintWorks Engine => paintEngine ?? throw new InvalidOperationException("PaintSetUp has no paint engine.");
+
+    /// <summary>The local height of the sticker point for a nail shape: shapes differ in where their tip sits.</summary>
+    public static float DrawPointHeight(int nailShape) => (((nailShape % 3) + 3) % 3) switch
+    {
+        0 => 50f,
+        1 => 125f,
+        _ => -10f,
+    };
+
+    public void InitializePaint(Sprite nailShape)
+    {
+        if (drawPoint != null) drawPoint.localPosition = new Vector3(0, DrawPointHeight(GlobalVariables.currentNailShape), 0);
+
+        var saved = GlobalVariables.nailTextures[GlobalVariables.currentFingerIndex];
+        if (saved != null)
+        {
+            Engine.SetDrawingTexture(saved);
+        }
+        else
+        {
+            tempTex = PaintUtils.ConvertSpriteToTexture2D(mainTexture!);
+            Engine.SetDrawingTexture(tempTex);
+        }
+
+        SelectPolishBrush(null);
+
+        tempTex = PaintUtils.ConvertSpriteToTexture2D(nailShape);
+        Engine.SetDrawingMask(tempTex);
+        Engine.useLockArea = true;
+        Engine.useMaskLayerOnly = true;
+        Engine.CreateAreaLockMask(50, 50);
+        Engine.drawEnabled = true;
+    }
+
+    public void ResetTexture()
+    {
+        tempTex = PaintUtils.ConvertSpriteToTexture2D(mainTexture!);
+        Engine.SetDrawingTexture(tempTex);
+        Engine.drawEnabled = true;
+    }
+
+    public void SetUpPaintColor(int buttonIndex)
+    {
+        SelectPolishBrush(null);
+        var button = colorsHolder!.GetChild(buttonIndex);
+        var image = button.GetChild(0).GetComponent<Image>()!;
+        Engine.paintColor = image.color.ToColor32();
+    }
+
+    public void SetGlitteryNailPolish(int buttonIndex) => SetPatternFromCatalogue(buttonIndex);
+
+    public void SetPattern(int buttonIndex) => SetPatternFromCatalogue(buttonIndex);
+
+    void SetPatternFromCatalogue(int buttonIndex)
+    {
+        tempTex = PaintUtils.ConvertSpriteToTexture2D(GlobalVariables.currentSelectionGroup!.content[buttonIndex]);
+        SelectPolishBrush(tempTex);
+    }
+
+    public void DrawSticker(int buttonIndex)
+    {
+        var engine = Engine;
+        prevMode = engine.drawMode;
+        prevProperties = engine.brushMode;
+
+        tempTex = PaintUtils.ConvertSpriteToTexture2D(GlobalVariables.currentSelectionGroup!.content[buttonIndex]);
+        engine.SetBitmapBrush(tempTex, BrushProperties.Simple, false, true, engine.paintColor.ToColor(), false, true, null);
+        engine.drawMode = DrawMode.CustomBrush;
+        engine.ImmediateDraw(drawPoint!);
+
+        if (engine.undoEnabled)
+        {
+            var step = new UStep { type = 3 };
+            step.SetStepPropertiesFromEngine(engine);
+            step.prevBrushMode = prevProperties;
+            step.prevDrawMode = prevMode;
+            step.immediateDrawPoint = drawPoint;
+            engine.undoController!.AddStep(step);
+        }
+
+        engine.drawMode = prevMode;
+        engine.brushMode = prevProperties;
+    }
+
+    public void SetDrawEnabled(bool b) => Engine.drawEnabled = b;
+
+    public Texture2D GenerateColoredTex(int width, int height, Color c)
+    {
+        var tex = new Texture2D(width, height, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
+        var c32 = c.ToColor32();
+        var data = tex.RawData;
+        for (int i = 0; i < data.Length; i += 4)
+        {
+            data[i] = c32.r; data[i + 1] = c32.g; data[i + 2] = c32.b; data[i + 3] = c32.a;
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    void SelectPolishBrush(Texture2D? pattern) =>
+        Engine.SetVectorBrush(VectorBrush.Circle, 30, 33, PolishRed, pattern, false, true, true, false);
+}

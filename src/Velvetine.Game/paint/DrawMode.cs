@@ -1,0 +1,13 @@
+namespace TintWorks;
+
+/// <summary>The paint engine's current tool.</summary>
+public enum DrawMode
+{
+    /// <summary>Vector brush: a circle or a rectangle.</summary>
+    Default = 0,
+    /// <summary>The bitmap brush.</summary>
+    CustomBrush = 1,
+    FloodFill = 2,
+    /// <summary>A vector brush filled with the pattern.</summary>
+    Pattern = 3,
+}

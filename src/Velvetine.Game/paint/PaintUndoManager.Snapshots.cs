@@ -1,0 +1,220 @@
+using System.Globalization;
+using Velvetine.Engine;
+
+namespace TintWorks;
+
+// Snapshot files: the surface's raw bytes in "<data folder>/QZT_cashe/N.bytes".
+public sealed partial class PaintUndoManager
+{
+    /// <summary>Name of the snapshot folder inside the data folder.</summary>
+    public const string CacheFolderName = "QZT_cashe";
+
+    const int NotRestored = -1;
+
+    // What each snapshot holds: how many of the oldest steps it contains, and whether its file can be read
+    // (false once a write or a read failed, so a bad file is reported once and not tried again).
+    readonly Dictionary<string, SnapshotRecord> snapshotRecords = [];
+    byte[]? readBuffer;
+    // During an undo: the number of oldest steps the surface holds as restored (NotRestored when it holds
+    // nothing usable), and the number of steps that should be shown after the undo.
+    int restoredBase = NotRestored;
+    int historyCount;
+    bool inUndo;
+
+    /// <summary>The snapshot folder; none when the data folder is unknown (snapshots are then off).</summary>
+    public string? CacheFolder { get; private set; }
+
+    /// <summary>The file of the snapshot with the given name.</summary>
+    public string? SnapshotPath(string name) => CacheFolder == null ? null : Path.Combine(CacheFolder, name + ".bytes");
+
+    /// <summary>Writes the surface to the next snapshot file.</summary>
+    public void MakeSnapshot()
+    {
+        totalSnaps++;
+        string name = totalSnaps.ToString(CultureInfo.InvariantCulture);
+        bool written = WriteSnapshot(name);
+        snapshotRecords[name] = new SnapshotRecord(steps?.Count ?? 0, written);
+        undoSnapshots.Push(name);
+    }
+
+    /// <summary>Puts the newest snapshot back on the surface (the snapshot stays).</summary>
+    public void LoadSnapshot()
+    {
+        if (undoSnapshots.Count == 0) return;
+        TryLoad(undoSnapshots.Peek());
+    }
+
+    /// <summary>Drops the newest snapshot: its image goes on the surface, its file is deleted.</summary>
+    public void ClearSnapshot()
+    {
+        if (undoSnapshots.Count == 0) return;
+        string name = undoSnapshots.Pop();
+        // During an undo the dropped image is replaced at once; reading it only matters when it is usable.
+        if (!inUndo || (snapshotRecords.TryGetValue(name, out var r) && r.StepCount <= historyCount)) TryLoad(name);
+        snapshotRecords.Remove(name);
+        var path = SnapshotPath(name);
+        if (path != null) TryDelete(path);
+        totalSnaps--;
+    }
+
+    /// <summary>Forgets every snapshot and empties the snapshot folder (creating it when absent).</summary>
+    public void ClearSnapshots()
+    {
+        totalSnaps = 0;
+        undoSnapshots.Clear();
+        snapshotRecords.Clear();
+        EmptyCacheFolder();
+    }
+
+    void PrepareCacheFolder()
+    {
+        string root;
+        try
+        {
+            root = Application.persistentDataPath;
+        }
+        catch (InvalidOperationException)
+        {
+            root = "";
+        }
+        if (string.IsNullOrEmpty(root))
+        {
+            CacheFolder = null;
+            DeviceLog.LogError("QZT: no data folder; undo snapshots are off and undo replays from the set-up image");
+            return;
+        }
+        CacheFolder = Path.Combine(root, CacheFolderName);
+        EmptyCacheFolder();
+    }
+
+    void EmptyCacheFolder()
+    {
+        if (CacheFolder == null) return;
+        try
+        {
+            if (Directory.Exists(CacheFolder))
+            {
+                foreach (var file in Directory.GetFiles(CacheFolder)) TryDelete(file);
+            }
+            else
+            {
+                Directory.CreateDirectory(CacheFolder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DeviceLog.LogWarning($"QZT: the snapshot folder {CacheFolder} cannot be prepared: {ex.Message}");
+        }
+    }
+
+    bool WriteSnapshot(string name)
+    {
+        var pixels = paintEngine?.pixels;
+        var path = SnapshotPath(name);
+        if (pixels == null || path == null)
+        {
+            DeviceLog.LogWarning($"QZT: snapshot {name} not written: " + (pixels == null ? "there is no paint surface" : "snapshots are off"));
+            return false;
+        }
+        // Written beside the final name and moved over it, so a failed write never leaves a short file to load.
+        var partial = path + ".part";
+        try
+        {
+            Directory.CreateDirectory(CacheFolder!);
+            using (var stream = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+                stream.Write(pixels, 0, pixels.Length);
+            File.Move(partial, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DeviceLog.LogWarning($"QZT: snapshot {name} could not be written ({ex.Message}); undo will rebuild from an older image");
+            TryDelete(partial);
+            TryDelete(path);
+            return false;
+        }
+    }
+
+    /// <summary>Copies a snapshot file onto the surface; on any fault the surface is left untouched.</summary>
+    bool TryLoad(string name)
+    {
+        var e = paintEngine;
+        var pixels = e?.pixels;
+        if (pixels == null) return false;
+        if (!snapshotRecords.TryGetValue(name, out var record))
+        {
+            DeviceLog.LogWarning($"QZT: snapshot {name} is unknown to the history and is not loaded");
+            return false;
+        }
+        if (!record.Readable) return false;
+        if (inUndo && record.StepCount > historyCount)
+        {
+            // It shows steps that are no longer in the history.
+            DeviceLog.LogWarning($"QZT: snapshot {name} is newer than the history and is not loaded");
+            return false;
+        }
+        var path = SnapshotPath(name)!;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (stream.Length != pixels.Length)
+            {
+                DeviceLog.LogWarning($"QZT: snapshot {name} has {stream.Length} bytes, the surface has {pixels.Length}; it is not loaded");
+                snapshotRecords[name] = record with { Readable = false };
+                return false;
+            }
+            if (readBuffer == null || readBuffer.Length != pixels.Length) readBuffer = new byte[pixels.Length];
+            stream.ReadExactly(readBuffer, 0, pixels.Length);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DeviceLog.LogWarning($"QZT: snapshot {name} cannot be read ({ex.Message})");
+            snapshotRecords[name] = record with { Readable = false };
+            return false;
+        }
+        Buffer.BlockCopy(readBuffer, 0, pixels, 0, pixels.Length);
+        restoredBase = record.StepCount;
+        return true;
+    }
+
+    /// <summary>The newest snapshot that can be read and holds only steps still in the history.</summary>
+    void LoadNewestUsableSnapshot()
+    {
+        foreach (var name in undoSnapshots)
+        {
+            if (snapshotRecords.TryGetValue(name, out var r) && r.Readable && r.StepCount <= historyCount && TryLoad(name)) return;
+        }
+    }
+
+    static bool SetUpImageUsable(TintWorks e) => e.undoPixels != null && e.pixels != null && e.undoPixels.Length == e.pixels.Length;
+
+    /// <summary>Puts the surface back to the state in which it was set up.</summary>
+    void CopySetUpImage(TintWorks e)
+    {
+        if (!SetUpImageUsable(e))
+        {
+            DeviceLog.LogWarning(e.undoPixels == null
+                ? "QZT: the paint engine kept no set-up image (undo was not enabled when the surface was set up)"
+                : "QZT: the set-up image does not match the surface's size");
+            return;
+        }
+        e.CopyUndoPixels(e.pixels!);
+        restoredBase = 0;
+    }
+
+    bool RestoredIsUsable() => restoredBase >= 0 && restoredBase <= historyCount;
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DeviceLog.LogWarning($"QZT: cannot delete {path}: {ex.Message}");
+        }
+    }
+
+    readonly record struct SnapshotRecord(int StepCount, bool Readable);
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using TintWorks.Tools;
+using Velvetine.Engine;
+
+namespace TintWorks;
+
+public sealed partial class TintWorks
+{
+    /// <summary>Where the handlers differ in their choice of stamp.</summary>
+    enum StampCaller { Mouse, Touch, Immediate }
+
+    // The line mode widens the brush by the edge for the length of a stroke; remembered so the
+    // widening is undone exactly once, wherever the stroke ends.
+    bool lineWidened;
+
+    protected override void Update()
+    {
+        if (!drawEnabled) return;
+        if (multitouchEnabled) TouchPaint();
+        else if (isLinePaint) MousePaint2();
+        else MousePaint();
+        UpdateTexture();
+    }
+
+    /// <summary>
+    /// Casts a ray from a screen point against the paint layers; on the canvas's own collider gives the
+    /// surface point (u × texWidth, v × texHeight).
+    /// </summary>
+    public CanvasHit HitCanvas(Vector2 screenPosition, out Vector2 surfacePoint)
+    {
+        surfacePoint = default;
+        var camera = Camera.main;
+        if (camera == null) return CanvasHit.Missed;
+        var ray = camera.ScreenPointToRay(new Vector3(screenPosition, 0f));
+        if (!Physics.Raycast(ray, out hit, float.PositiveInfinity, paintLayerMask)) return CanvasHit.Missed;
+        if (hit.collider == null || hit.collider.gameObject != gameObject) return CanvasHit.OtherObject;
+        surfacePoint = new Vector2(hit.textureCoord.X * texWidth, hit.textureCoord.Y * texHeight);
+        return CanvasHit.Canvas;
+    }
+
+    Vector2 PointerScreenPosition()
+    {
+        if (useAlternativeRay && raySource != null) return ScreenPointOf(raySource);
+        var m = Input.mousePosition;
+        return new Vector2(m.X, m.Y);
+    }
+
+    static Vector2 ScreenPointOf(Transform t)
+    {
+        var s = Camera.main?.WorldToScreenPoint(t.position) ?? Vector3.Zero;
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The single-pointer handler: a stamp at every frame's pointer point, joined by lines when it moved far.</summary>
+    public void MousePaint()
+    {
+        bool fewTouches = Input.touchCount <= 1;
+        bool pressed = Input.GetMouseButtonDown(0);
+        if (pressed && fewTouches)
+        {
+            wentOutside = false;
+            if (useLockArea)
+            {
+                if (HitCanvas(PointerScreenPosition(), out _) != CanvasHit.Canvas) return;
+                Input.multiTouchEnabled = false;
+                if (undoEnabled) StartStep(StepTypeForMode());
+            }
+        }
+        if (Input.GetMouseButton(0) && fewTouches)
+        {
+            if (HitCanvas(PointerScreenPosition(), out var point) != CanvasHit.Canvas)
+            {
+                wentOutside = true;
+                return;
+            }
+            pixelUVOld = pixelUV;
+            pixelUV = point;
+            if (wentOutside)
+            {
+                pixelUVOld = pixelUV;
+                wentOutside = false;
+            }
+            // A copying brush held still would only repaint the same pixels.
+            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern) && !useAdditiveColors && pixelUV == pixelUVOld;
+            if (!still && Stamp(pixelUV, StampCaller.Mouse, allowSmartFill: true)) textureNeedsUpdate = true;
+            if (drawUndoStep == null && undoEnabled) StartStep(StepTypeForMode());
+            if (undoEnabled) drawUndoStep!.drawCoordinates!.Add(pixelUV);
+        }
+        if (pressed && fewTouches)
+        {
+            if (HitCanvas(PointerScreenPosition(), out _) != CanvasHit.Canvas) return;
+            pixelUVOld = pixelUV;
+        }
+        if (connectBrushStokes && Vector2.Distance(pixelUVOld, pixelUV) > brushSize && fewTouches)
+        {
+            if (Input.touchCount == 1 && Input.GetTouch(0).phase != TouchPhase.Stationary) JoinLine(pixelUVOld, pixelUV);
+            textureNeedsUpdate = true;
+            pixelUVOld = pixelUV;
+        }
+        if (Input.GetMouseButtonUp(0) && fewTouches && drawUndoStep != null && undoEnabled) HandOverStep();
+    }
+
+    void JoinLine(Vector2 from, Vector2 to)
+    {
+        switch (drawMode)
+        {
+            case DrawMode.Default when vectorBrushType == VectorBrush.Circle: VectorBrushesTools.DrawLine(from, to, this); break;
+            case DrawMode.Default when vectorBrushType == VectorBrush.Rectangular: VectorBrushesTools.DrawLineWithVectorBrush(from, to, this); break;
+            case DrawMode.CustomBrush: BitmapBrushesTools.DrawLineWithBrush(from, to, this); break;
+            case DrawMode.Pattern: VectorBrushesTools.DrawLineWithPattern(from, to, this); break;
+        }
+    }
+
+    /// <summary>The current tool once at surface point p; false for a draw mode the engine does not know.</summary>
+    bool Stamp(Vector2 p, StampCaller caller, bool allowSmartFill)
+    {
+        int x = (int)p.X, y = (int)p.Y;
+        switch (drawMode)
+        {
+            case DrawMode.Default:
+                if (brushMode == BrushProperties.Pattern) VectorBrushesTools.DrawPatternCircle(x, y, this);
+                else if (brushMode == BrushProperties.Default)
+                {
+                    if (vectorBrushType == VectorBrush.Rectangular && caller != StampCaller.Immediate) VectorBrushesTools.DrawRectangle(x, y, this);
+                    else VectorBrushesTools.DrawCircle(x, y, this);
+                }
+                return true;
+            case DrawMode.CustomBrush:
+                if (caller == StampCaller.Immediate) DeviceLog.Log("Drawing custom brush from immediate draw");
+                BitmapBrushesTools.DrawCustomBrush2(x, y, this);
+                return true;
+            case DrawMode.FloodFill:
+                RunFloodFill(x, y, allowSmartFill);
+                return true;
+            case DrawMode.Pattern:
+                if (vectorBrushType == VectorBrush.Rectangular && caller == StampCaller.Mouse) VectorBrushesTools.DrawPatternRectangle(x, y, this);
+                else VectorBrushesTools.DrawPatternCircle(x, y, this);
+                return true;
+            default:
+                if (caller != StampCaller.Touch) DeviceLog.LogWarning("QZT: Unknown drawing mode:" + (int)drawMode);
+                return false;
+        }
+    }
+
+    int StepTypeForMode() => drawMode switch
+    {
+        DrawMode.CustomBrush => 0,
+        DrawMode.Default or DrawMode.Pattern => 1,
+        DrawMode.FloodFill => 2,
+        _ => 0,
+    };
+
+    /// <summary>Starts recording a stroke: the step copies the engine's settings now.</summary>
+    void StartStep(int type)
+    {
+        var step = new UStep { type = type };
+        step.SetStepPropertiesFromEngine(this);
+        step.drawCoordinates = [];
+        drawUndoStep = step;
+    }
+
+    void HandOverStep()
+    {
+        var step = drawUndoStep;
+        drawUndoStep = null;
+        if (undoController != null) undoController.AddStep(step);
+        else ReportOnce("undo:none", "QZT: undo is enabled but no undo manager is set; strokes are not recorded.");
+    }
+
+    /// <summary>Stamps the current tool at the pixel under a scene object's screen position and shows it at once.</summary>
+    public void ImmediateDraw(Transform raySource)
+    {
+        switch (HitCanvas(ScreenPointOf(raySource), out var point))
+        {
+            case CanvasHit.Missed: DeviceLog.Log("WENT OUTSIDE COLLIDER"); return;
+            case CanvasHit.OtherObject: DeviceLog.Log("HIT SOME OTHER COLLIDER"); return;
+        }
+        pixelUV_t = point;
+        Stamp(point, StampCaller.Immediate, allowSmartFill: true);
+        textureNeedsUpdate = true;
+        UpdateTexture();
+    }
+
+    /// <summary>True when the screen position lies over a canvas pixel that the lock mask lets paint.</summary>
+    public bool IsRaycastInsideMask(Vector2 screenPosition)
+    {
+        if (HitCanvas(screenPosition, out _) != CanvasHit.Canvas || pixels == null || lockMaskPixels == null) return false;
+        int x = (int)(hit.textureCoord.X * texWidth), y = (int)(hit.textureCoord.Y * texHeight);
+        long p = ((long)y * texWidth + x) * 4;
+        return p >= 0 && p < pixels.Length && p < lockMaskPixels.Length && lockMaskPixels[p] == 1;
+    }
+
+    public bool IsRaycastInsideMask(Vector3 screenPosition) => IsRaycastInsideMask(new Vector2(screenPosition.X, screenPosition.Y));
+}

@@ -1,0 +1,124 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace TintWorks.Tools;
+
+/// <summary>
+/// Row writers for the disc and rectangle stamps: one span of a row at a time, no allocation. Callers
+/// clip the span to the surface first; the lock mask may be shorter than the surface (what it does not
+/// cover is refused).
+/// </summary>
+internal static class DiscWriter
+{
+    /// <summary>Writes colour c over pixels first … first + count − 1, only where the lock allows (when one is given).</summary>
+    public static void CopyRow(byte[] pixels, byte[]? lockMask, int first, int count, uint c)
+    {
+        ref uint dst = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(pixels)), first);
+        if (lockMask == null)
+        {
+            MemoryMarshal.CreateSpan(ref dst, count).Fill(c);
+            return;
+        }
+        int covered = Math.Clamp(lockMask.Length / 4 - first, 0, count);
+        if (covered == 0) return;
+        ref uint locks = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockMask)), first);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && covered >= Vector256<uint>.Count)
+        {
+            var colour = Vector256.Create(c);
+            var low = Vector256.Create(0xFFu);
+            var one = Vector256<uint>.One;
+            int last = covered - Vector256<uint>.Count;
+            while (true)
+            {
+                var open = Vector256.Equals(Vector256.LoadUnsafe(ref locks, (nuint)i) & low, one);
+                Vector256.ConditionalSelect(open, colour, Vector256.LoadUnsafe(ref dst, (nuint)i)).StoreUnsafe(ref dst, (nuint)i);
+                if (i == last) return;
+                // The last block may overlap the one before: writing a pixel twice gives the same result.
+                i = Math.Min(i + Vector256<uint>.Count, last);
+            }
+        }
+        for (; i < covered; i++)
+            if ((Unsafe.Add(ref locks, i) & 0xFFu) == 1u) Unsafe.Add(ref dst, i) = c;
+    }
+
+    /// <summary>
+    /// Blends pixels toward colour s (four bytes packed, red lowest) by weight t where the lock allows. Each
+    /// byte becomes trunc(d + (s − d) × t) in single precision, lane by lane, exactly as one byte at a time.
+    /// </summary>
+    public static void BlendRow(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t, ReadOnlySpan<byte> table)
+    {
+        int covered = lockMask == null ? count : Math.Clamp(lockMask.Length / 4 - first, 0, count);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && covered >= 8)
+        {
+            ref byte dst = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pixels), first * 4);
+            ref uint locks = ref Unsafe.NullRef<uint>();
+            if (lockMask != null) locks = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockMask)), first);
+            var source = Vector256.Create((float)(s & 0xFF), (s >> 8) & 0xFF, (s >> 16) & 0xFF, s >> 24, s & 0xFF, (s >> 8) & 0xFF, (s >> 16) & 0xFF, s >> 24);
+            var weight = Vector256.Create(t);
+            var low = Vector256.Create(0xFFu);
+            var one = Vector256<uint>.One;
+            // Blocks of eight pixels; blending is not idempotent, so no overlapping tail here.
+            for (; i + 8 <= covered; i += 8)
+            {
+                var bytes = Vector256.LoadUnsafe(ref dst, (nuint)(i * 4));
+                var (lo16, hi16) = Vector256.Widen(bytes);
+                var (q0, q1) = Vector256.Widen(lo16);
+                var (q2, q3) = Vector256.Widen(hi16);
+                var blended = Vector256.Narrow(
+                    Vector256.Narrow(Lerp(q0, source, weight), Lerp(q1, source, weight)),
+                    Vector256.Narrow(Lerp(q2, source, weight), Lerp(q3, source, weight)));
+                if (lockMask != null)
+                {
+                    var open = Vector256.Equals(Vector256.LoadUnsafe(ref locks, (nuint)i) & low, one).AsByte();
+                    blended = Vector256.ConditionalSelect(open, blended, bytes);
+                }
+                blended.StoreUnsafe(ref dst, (nuint)(i * 4));
+            }
+        }
+        for (int p = (first + i) * 4, end = (first + covered) * 4; p < end; p += 4)
+        {
+            if (lockMask != null && lockMask[p] != 1) continue;
+            pixels[p] = table[pixels[p]];
+            pixels[p + 1] = table[256 + pixels[p + 1]];
+            pixels[p + 2] = table[512 + pixels[p + 2]];
+            pixels[p + 3] = table[768 + pixels[p + 3]];
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<uint> Lerp(Vector256<uint> d, Vector256<float> s, Vector256<float> t)
+    {
+        var df = Vector256.ConvertToSingle(d.AsInt32());
+        return Vector256.ConvertToInt32(df + (s - df) * t).AsUInt32();
+    }
+
+    /// <summary>
+    /// The blend of every possible destination byte toward each channel of (r, g, b, a): one look-up per
+    /// byte then gives exactly d + (s − d) × t truncated.
+    /// </summary>
+    public static void BuildBlendTable(Span<byte> table, byte r, byte g, byte b, byte a, float t)
+    {
+        FillChannel(table[..256], r, t);
+        FillChannel(table.Slice(256, 256), g, t);
+        FillChannel(table.Slice(512, 256), b, t);
+        FillChannel(table.Slice(768, 256), a, t);
+    }
+
+    static void FillChannel(Span<byte> channel, byte s, float t)
+    {
+        for (int d = 0; d < 256; d++) channel[d] = PaintMath.Blend(d, s, t);
+    }
+
+    /// <summary>Blends four bytes at p toward the four bytes of source at s with weight t (clamped).</summary>
+    public static void BlendPixel(byte[] pixels, int p, ReadOnlySpan<byte> source, int s, float t)
+    {
+        t = PaintMath.Clamp01(t);
+        pixels[p] = PaintMath.Blend(pixels[p], source[s], t);
+        pixels[p + 1] = PaintMath.Blend(pixels[p + 1], source[s + 1], t);
+        pixels[p + 2] = PaintMath.Blend(pixels[p + 2], source[s + 2], t);
+        pixels[p + 3] = PaintMath.Blend(pixels[p + 3], source[s + 3], t);
+    }
+}

@@ -1,0 +1,11 @@
+namespace TintWorks.Tools;
+
+/// <summary>What one fill accepts and what it does to an accepted pixel (pixel index = x + y × width).</summary>
+internal interface IFillRule
+{
+    /// <summary>Not yet in the region and accepted by the fill's colour test.</summary>
+    bool Open(int pixel);
+
+    /// <summary>Adds the pixel to the region: marks it and/or paints it, after which it is no longer open.</summary>
+    void Take(int pixel);
+}

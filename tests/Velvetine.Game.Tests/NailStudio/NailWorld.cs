@@ -1,0 +1,79 @@
+using System.Numerics;
+using TintWorks;
+using Velvetine.Engine;
+using Velvetine.Game.Tests.Shell;
+using Velvetine.NailStudio;
+using PaintEngine = TintWorks.TintWorks;
+
+namespace Velvetine.Game.Tests.NailStudio;
+
+/// <summary>The real finger scene, headless, with the game's class-level state at first-start values.</summary>
+internal sealed class NailWorld : IDisposable
+{
+    readonly ShellWorld shell;
+
+    public HeadlessHost Host => shell.Host;
+    public PaintEngine Engine => SceneObject.Find("PaintEngine")!.GetComponent<PaintEngine>()!;
+    public PaintUndoManager Undo => SceneObject.Find("PaintEngine")!.GetComponent<PaintUndoManager>()!;
+    public FingerSceneManager Manager => SceneObject.Find("FingerSceneManager")!.GetComponent<FingerSceneManager>()!;
+    public PaintSetUp SetUp => SceneObject.Find("PaintSetUpManager")!.GetComponent<PaintSetUp>()!;
+
+    NailWorld(Action? prepare)
+    {
+        shell = ShellWorld.OverRepositoryContent();
+        Deco.currentDeco = null;
+        prepare?.Invoke();
+    }
+
+    /// <summary>Loads the finger scene and runs until the paint is set up (0.05 s after start).</summary>
+    public static NailWorld Open(Action? prepare = null)
+    {
+        var w = new NailWorld(prepare);
+        w.Host.LoadScene("GameplayFinger");
+        w.Host.StepUntil(() => w.Engine.drawEnabled, 2f);
+        // The uncovering transition holds taps until it has played.
+        w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+        return w;
+    }
+
+    /// <summary>Leaves and comes back: saves the nail, then loads the scene again.</summary>
+    public void Revisit()
+    {
+        Manager.SaveNailData();
+        Host.World.Scenes.LoadScene("GameplayFinger");
+        Host.Step();
+        Host.StepUntil(() => Engine.drawEnabled || Deco.currentDeco != null, 2f);
+        Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+        Host.Advance(0.2f);
+    }
+
+    /// <summary>The screen point of a surface pixel of the nail.</summary>
+    public Vector2 ScreenOfPixel(float px, float py)
+    {
+        var rt = (RectTransform)Engine.transform;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var u = px / Engine.texWidth;
+        var v = py / Engine.texHeight;
+        var world = corners[0] + (corners[3] - corners[0]) * u + (corners[1] - corners[0]) * v;
+        return Vector2.Transform(new Vector2(world.X, world.Y), Host.World.DrawList.WorldToScreen);
+    }
+
+    /// <summary>A texture's pixels as red, green, blue, alpha bytes, row 0 first (the surface layout).</summary>
+    public static byte[] Rgba(Texture2D t)
+    {
+        var px = t.GetPixels32();
+        var bytes = new byte[px.Length * 4];
+        for (int i = 0; i < px.Length; i++)
+        {
+            bytes[i * 4] = px[i].r; bytes[i * 4 + 1] = px[i].g; bytes[i * 4 + 2] = px[i].b; bytes[i * 4 + 3] = px[i].a;
+        }
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        Deco.currentDeco = null;
+        shell.Dispose();
+    }
+}

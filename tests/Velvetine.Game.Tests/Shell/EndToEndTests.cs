@@ -1,0 +1,114 @@
+using Velvetine.Engine;
+using Velvetine.Shell;
+using Velvetine.State;
+
+namespace Velvetine.Game.Tests.Shell;
+
+/// <summary>The real content, headless: from the intro through the splash to the main menu and a hand choice.</summary>
+public class EndToEndTests
+{
+    static string Active => World.Current.Scenes.GetActiveScene().name;
+    static MenuManager Menu => SceneObject.Find("Canvas")!.GetComponent<MenuManager>()!;
+    static Animator Transition => Menu.transitionScreen!;
+    static SceneObject HandPanel => Menu.disabledObjects![0];
+    static List<string> Played(ShellWorld w) => ((NullAudioDevice)w.Host.Backend.Audio).Played.Where(c => c != "button_click").ToList();
+
+    static ShellWorld ToMainMenu()
+    {
+        var w = ShellWorld.OverRepositoryContent();
+        w.Host.LoadScene("Intro");
+        w.Host.StepUntil(() => Active == "Splash", 5f);
+        w.Host.StepUntil(() => Active == "MainScene", 8f);
+        w.Host.Step(2);
+        return w;
+    }
+
+    [Fact]
+    public void From_the_intro_to_the_main_menu_and_a_chosen_hand()
+    {
+        using var w = ToMainMenu();
+        Assert.Equal(1, GlobalVariables.mainSceneLoadCount);
+        Assert.Equal("Idle", Transition.GetCurrentState().name);   // no cover to lift on the first arrival
+        Assert.Single(SceneObject.FindAll<GlobalVariables>());
+        Assert.Equal(1, StoredSettings.GetInt("appStartedNumber"));
+        Assert.All(Menu.disabledObjects!, o => Assert.False(o.activeSelf));
+        Assert.Equal(["menu_music"], Played(w));
+        Assert.DoesNotContain(DeviceLog.Recent, e => e.Level == LogLevel.Error);
+
+        // Play opens the hand panel.
+        w.Host.TapObject("Canvas/ButtonPlay");
+        w.Host.Advance(0.5f);
+        Assert.True(HandPanel.activeSelf);
+        Assert.True(HandPanel.GetComponent<Menu>()!.IsOpen);
+
+        // One step forward in the carousel, then tap the hand in the middle.
+        var snap = HandPanel.GetComponentInChildren<ScrollRectSnapController>()!;
+        Assert.Equal(0, snap.currentCharacter);
+        w.Host.TapObject("Canvas/HandSelection/AnimationHolder/Body/ButtonForward");
+        w.Host.Advance(1.5f);
+        Assert.Equal(1, snap.currentCharacter);
+        Assert.False(snap.lerping);
+
+        GlobalVariables.handTattooData.Add(new HandTattooData(null, default, System.Numerics.Quaternion.Identity, default));
+        w.Host.TapObject("Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand1");
+        Assert.Equal(1, GlobalVariables.currentSkin);
+        Assert.Empty(GlobalVariables.handTattooData);
+        Assert.Equal("GameplayHand", GlobalVariables.sceneToLoad);
+        Assert.Equal("TransitionArriving", Transition.GetCurrentState().name);
+    }
+
+    [Fact]
+    public void Coming_back_to_the_menu_lifts_the_cover_and_the_back_key_closes_the_hand_panel_first()
+    {
+        using var w = ToMainMenu();
+        Menu.LoadSceneWithTransition("MainScene");
+        w.Host.StepUntil(() => GlobalVariables.mainSceneLoadCount == 2, 2f);
+        w.Host.Step();
+        Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
+        w.Host.Advance(1f);
+        Assert.Equal("Idle", Transition.GetCurrentState().name);
+        Assert.Equal(["menu_music"], Played(w));   // the music runs on: not started again
+
+        Menu.ShowPopUpMenu(HandPanel);
+        w.Host.Step();
+        w.Host.PressCancel();
+        Assert.False(HandPanel.activeSelf);
+        Assert.False(w.Host.World.QuitRequested);
+        w.Host.PressCancel();
+        Assert.True(w.Host.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_target_scene_that_cannot_load_is_logged_and_the_cover_lifts_again()
+    {
+        using var w = ToMainMenu();
+        Menu.LoadSceneWithTransition("NoSuchScene");
+        w.Host.Advance(0.6f);
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Can't load scene: ") && e.Message.Contains("NoSuchScene"));
+        Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
+        w.Host.Advance(1f);
+        Assert.Equal("Idle", Transition.GetCurrentState().name);
+        Assert.Equal("MainScene", Active);
+    }
+
+    [Fact]
+    public void StartLoading_shows_the_loading_menu_arriving()
+    {
+        using var w = ToMainMenu();
+        Menu.StartLoading();
+        w.Host.Step();
+        var holder = SceneObject.Find("Canvas/LoadingMenu/AnimationHolder")!;
+        Assert.Equal("Arriving", holder.GetComponent<Animator>()!.GetCurrentState().name);
+    }
+
+    [Fact]
+    public void The_message_pop_up_opens_and_its_ok_button_closes_it()
+    {
+        using var w = ToMainMenu();
+        Menu.ShowPopUpMessage("Sorry", "Video is currently unavailable, please try again later");
+        w.Host.Advance(0.5f);
+        w.Host.TapObject("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
+        w.Host.Advance(1.3f);
+        Assert.False(SceneObject.Find("Canvas")!.transform.Find("PopUps/PopUpMessage")!.gameObject.activeSelf);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Velvetine.Window.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Window_flags_are_read()
+    {
+        var c = CommandLine.Parse(["--size", "720x1280", "--fullscreen", "--frames", "5", "--screenshot", "out/shot.png",
+            "--data-dir", "d", "--content", "c", "--font", "f.ttf", "--mute", "--scene", "GameplayFinger"]);
+        Assert.Null(c.Error);
+        Assert.Equal((720, 1280), (c.Width, c.Height));
+        Assert.True(c.Fullscreen);
+        Assert.Equal(5, c.Frames);
+        Assert.Equal("out/shot.png", c.Screenshot);
+        Assert.Equal(("d", "c", "f.ttf"), (c.DataDir, c.ContentDir, c.FontPath));
+        Assert.True(c.Mute);
+        Assert.Equal("GameplayFinger", c.Scene);
+        Assert.False(c.Headless);
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080X1920", 1080, 1920)]
+    [InlineData("1x1", 1, 1)]
+    public void Size_reads_width_by_height(string text, int w, int h)
+    {
+        Assert.True(CommandLine.TryParseSize(text, out var width, out var height));
+        Assert.Equal((w, h), (width, height));
+    }
+
+    [Theory]
+    [InlineData("540")]
+    [InlineData("x960")]
+    [InlineData("540x")]
+    [InlineData("0x960")]
+    [InlineData("-540x960")]
+    [InlineData("540x960x2")]
+    [InlineData("99999x960")]
+    [InlineData(" 540x960")]
+    public void Size_rejects_what_is_not_two_positive_sides(string text)
+    {
+        Assert.False(CommandLine.TryParseSize(text, out _, out _));
+        Assert.Contains("--size", CommandLine.Parse(["--size", text]).Error);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--screenshot", "")]
+    public void Bad_values_are_refused_with_the_flag_named(string flag, string value)
+    {
+        Assert.Contains(flag, CommandLine.Parse([flag, value]).Error);
+    }
+
+    [Theory]
+    [InlineData("--size")]
+    [InlineData("--screenshot")]
+    [InlineData("--frames")]
+    [InlineData("--font")]
+    public void Flag_without_its_value_is_an_error(string flag)
+    {
+        Assert.Equal($"{flag} needs a value.", CommandLine.Parse([flag]).Error);
+    }
+
+    [Fact]
+    public void Unknown_flag_is_an_error()
+    {
+        Assert.Equal("Unknown option '--fast'.", CommandLine.Parse(["--fast"]).Error);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using TintWorks;
+using Velvetine.Catalogue;
+using Velvetine.Engine;
+using Velvetine.Engine.Raylib;
+using Velvetine.NailStudio;
+using Velvetine.State;
+
+namespace Velvetine.Window.Tests;
+
+/// <summary>
+/// Probe side of the nail-studio run: the real finger scene in the real window, a scripted polish
+/// stroke across the nail, a rhinestone added and turned with its handle, then a screenshot.
+/// </summary>
+public static class FingerStudioRun
+{
+    public const int Width = 540, Height = 960;
+
+    public static int Run(string output, string content)
+    {
+        Directory.CreateDirectory(output);
+        var results = new List<string>();
+        ComponentTypes.Register(typeof(FingerSceneManager).Assembly);
+        var data = Path.Combine(Path.GetTempPath(), "velvetine-studio-probe-" + Environment.ProcessId);
+        using var window = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Velvetine studio probe", FrameRateCap = 0 });
+        var backend = new ScriptedBackend(window);
+        using (var world = new World(backend, new ContentLibrary(content), new Platform(data, new RecordingUrlOpener(), false)))
+        {
+            EngineSetup.Install(world);
+            world.RethrowExceptions = true;
+            GlobalVariables.currentNailShape = 4;
+            world.Scenes.LoadNow("GameplayFinger");
+            void Step(int n = 1) { for (int i = 0; i < n; i++) world.Step(1f / 60f); }
+            Step(90);
+
+            var engine = SceneObject.Find("PaintEngine")!.GetComponent<TintWorks.TintWorks>()!;
+            var setUp = SceneObject.Find("PaintSetUpManager")!.GetComponent<PaintSetUp>()!;
+            var manager = SceneObject.Find("FingerSceneManager")!.GetComponent<FingerSceneManager>()!;
+            setUp.SetUpPaintColor(4);
+            results.Add($"polish={engine.paintColor.r},{engine.paintColor.g},{engine.paintColor.b}");
+
+            Vector2 Screen(float px, float py)
+            {
+                var corners = new Vector3[4];
+                ((RectTransform)engine.transform).GetWorldCorners(corners);
+                var world3 = corners[0] + (corners[3] - corners[0]) * (px / engine.texWidth) + (corners[1] - corners[0]) * (py / engine.texHeight);
+                return Vector2.Transform(new Vector2(world3.X, world3.Y), world.DrawList.WorldToScreen);
+            }
+
+            // A zig-zag of polish over the whole nail, starting outside it.
+            var path = new List<Vector2>();
+            for (int row = 0; row < 9; row++)
+            {
+                float y = 20 + row * 42;
+                path.Add(Screen(row % 2 == 0 ? -40 : 300, y));
+                path.Add(Screen(row % 2 == 0 ? 300 : -40, y));
+            }
+            backend.Queue(i => { i.PointerPosition = path[0]; i.SetPointerButton(0, true); });
+            Step();
+            for (int k = 1; k < path.Count; k++)
+                for (int s = 1; s <= 8; s++)
+                {
+                    var p = Vector2.Lerp(path[k - 1], path[k], s / 8f);
+                    backend.Queue(i => i.PointerPosition = p);
+                    Step();
+                }
+            backend.Queue(i => i.SetPointerButton(0, false));
+            Step(2);
+
+            GlobalVariables.currentSelectionGroup = world.Content.GetAsset<ContentDataAsset>("Rhinestones");
+            manager.InstantiateDeco(1);
+            var deco = Deco.currentDeco!;
+            ((RectTransform)deco.transform).sizeDelta = new Vector2(150, 150);
+            Step(2);
+            var centre = Camera.main!.WorldToScreenPoint(deco.transform.position);
+            var c = new Vector2(centre.X, centre.Y);
+            backend.Queue(i => i.PointerPosition = c + new Vector2(40, -40));
+            Step();
+            deco.StartEditing();
+            backend.Queue(i => i.PointerPosition = c + new Vector2(70, 20));
+            Step();
+            deco.Edit();
+            Step(3);
+            results.Add($"deco_angle={deco.transform.localEulerAngles.Z:0.0}");
+            results.Add($"deco_centre={c.X:0},{c.Y:0}");
+            results.Add($"deco_size={((RectTransform)deco.transform).sizeDelta.X:0}");
+            var n = Screen(100, 41);
+            results.Add($"nail_point={n.X:0},{n.Y:0}");
+            var outside = Screen(-60, 41);
+            results.Add($"outside_point={outside.X:0},{outside.Y:0}");
+
+            void Shoot(string name)
+            {
+                var shot = window.ReadScreen(0, 0, window.ScreenWidth, window.ScreenHeight);
+                File.WriteAllBytes(Path.Combine(output, name + ".png"), shot.EncodeToPNG());
+            }
+            Shoot("studio");
+
+            // The two pop-ups as a player sees them, for a look (not checked here).
+            var menu = SceneObject.Find("Canvas")!.GetComponent<Velvetine.Shell.MenuManager>()!;
+            manager.DeselectDecoration();
+            menu.ShowPopUpMenu(SceneObject.Find("Canvas/PopUps")!.transform.Find("NailPolishSelectionPopUp")!.gameObject);
+            Step(50);
+            Shoot("polish");
+            menu.ClosePopUpMenu(SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp"));
+            Step(90);
+            menu.ShowSelectionPopUp(world.Content.GetAsset<ContentDataAsset>("GlitteryNailPolish"));
+            Step(50);
+            Shoot("glitter");
+        }
+        File.WriteAllLines(Path.Combine(output, "results.txt"), results);
+        return 0;
+    }
+}
