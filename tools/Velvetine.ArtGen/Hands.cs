@@ -209,7 +209,7 @@ internal static class Hands
             Blush(c, f.At(f.Length * (thumb ? 0.5f : 0.55f)), f.Width * 0.45f, s, 60);
             if (!thumb) Blush(c, f.At(12), f.Width * 0.5f, s, 30);
             // Cuticle fold: a soft darker arc just below where the nail starts.
-            var cut = f.At(f.Length - f.Width * 1.05f - 4);
+            var cut = f.At(f.Length - f.Width * f.NailDepth - 4);
             var n = new SKPoint(-f.Dir.Y, f.Dir.X);
             float half = f.NailWidth * 0.45f;
             using var p = new SKPath();
@@ -317,7 +317,8 @@ internal static class Hands
     /// <summary>Centre (image pixels) and size of the nail on the close-up finger.</summary>
     public static (SKPoint centre, float w, float h) CloseUpNail => (CloseUp.NailCentre, CloseUp.NailWidth, CloseUp.NailHeight);
 
-    static readonly FingerPose CloseUp = new("closeup", FingerW / 2f, FingerH + 200, 0, FingerH + 60, 450);
+    // The close-up shows the nail a little nearer the tip than the hand does (the finger scene is laid out for it).
+    static readonly FingerPose CloseUp = new("closeup", FingerW / 2f, FingerH + 200, 0, FingerH + 60, 450, 0.95f);
 
     static void FingerShapes(SKCanvas c, SKPaint p)
     {
@@ -345,7 +346,7 @@ internal static class Hands
                 c.DrawPath(streak, p0);
             }
             Blush(c, f.At(f.Length - f.Width * 0.35f), f.Width * 0.6f, s, 90);
-            var cut = f.At(f.Length - f.Width * 1.05f - 8);
+            var cut = f.At(f.Length - f.Width * f.NailDepth - 8);
             float half = f.NailWidth * 0.45f;
             using var p = new SKPath();
             p.MoveTo(cut.X - half, cut.Y);
