@@ -48,6 +48,19 @@ public class HandTests
     }
 
     [Fact]
+    public void Each_fingers_angle_points_from_its_ring_toward_its_nail()
+    {
+        // Counter-clockwise from straight up, as a z rotation: up the finger is (-sin a, cos a) with y up.
+        foreach (var f in ((YamlSequenceNode)Hand.Get("fingers")).Children.Cast<YamlMappingNode>())
+        {
+            var ring = f.Get("ringCentre").Nums(); var nail = f.Get("nailCentre").Nums();
+            double a = f.Get("angle").Num() * Math.PI / 180;
+            double dx = nail[0] - ring[0], dy = nail[1] - ring[1], len = Math.Sqrt(dx * dx + dy * dy);
+            Assert.True((dx * -Math.Sin(a) + dy * Math.Cos(a)) / len > 0.99, $"{f.Get("name").Str()}: angle does not follow the finger");
+        }
+    }
+
+    [Fact]
     public void The_tattoo_mask_marks_skin_only()
     {
         var mask = Content.Texture(Hand.Get("tattooMask").Str());
