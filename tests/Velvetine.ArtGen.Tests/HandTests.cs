@@ -12,12 +12,13 @@ public class HandTests
     public void Every_hand_and_the_tattoo_mask_share_the_size_in_the_data()
     {
         var size = Hand.Get("size").Nums();
-        foreach (var s in Hand.Get("sprites").Strs().Append(Hand.Get("tattooMask").Str()))
+        foreach (var s in Hand.Get("sprites").Strs().Append(Hand.Get("tattooMask").Str()).Concat(Hand.Get("tattooMasks").Strs()))
         {
             var t = Content.Texture(s);
             Assert.Equal(((int)size[0], (int)size[1]), (t.width, t.height));
         }
         Assert.Equal(4, Hand.Get("sprites").Strs().Length);
+        Assert.Equal(4, Hand.Get("tattooMasks").Strs().Length);
     }
 
     [Fact]

@@ -376,6 +376,7 @@ internal static class Hands
         sb.Append("  sprites: [hands/hand_0, hands/hand_1, hands/hand_2, hands/hand_3]\n");
         sb.Append("  skins: [" + string.Join(", ", Skins.Select(s => s.Name)) + "]\n");
         sb.Append("  tattooMask: hands/tattoo_mask\n");
+        sb.Append("  tattooMasks: [hands/tattoo_mask_0, hands/tattoo_mask_1, hands/tattoo_mask_2, hands/tattoo_mask_3]   # the same mask, one name per hand\n");
         sb.Append("  fingers:        # index 0..4 = the game's finger index, left to right on screen\n");
         foreach (var f in Fingers)
         {
@@ -412,7 +413,11 @@ internal static class Hands
             o.Sprite($"hands/hand_thumb_{i}", Thumbnail(hand, 300));
             o.Sprite($"fingers/finger_{i}", Finger(Skins[i]));
         }
-        o.Sprite("hands/tattoo_mask", TattooMask());
+        // All four hands share one pose, so one mask fits them all; each hand also gets its own name for it,
+        // so scene data can pair hand i with mask i.
+        var mask = TattooMask();
+        o.Sprite("hands/tattoo_mask", mask);
+        for (int i = 0; i < Skins.Length; i++) o.Sprite($"hands/tattoo_mask_{i}", mask);
         o.Text("data/hands.yaml", DataYaml());
     }
 
