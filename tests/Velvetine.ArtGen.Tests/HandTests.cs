@@ -12,12 +12,13 @@ public class HandTests
     public void Every_hand_and_the_tattoo_mask_share_the_size_in_the_data()
     {
         var size = Hand.Get("size").Nums();
-        foreach (var s in Hand.Get("sprites").Strs().Append(Hand.Get("tattooMask").Str()))
+        foreach (var s in Hand.Get("sprites").Strs().Append(Hand.Get("tattooMask").Str()).Concat(Hand.Get("tattooMasks").Strs()))
         {
             var t = Content.Texture(s);
             Assert.Equal(((int)size[0], (int)size[1]), (t.width, t.height));
         }
         Assert.Equal(4, Hand.Get("sprites").Strs().Length);
+        Assert.Equal(4, Hand.Get("tattooMasks").Strs().Length);
     }
 
     [Fact]
@@ -45,6 +46,19 @@ public class HandTests
         }
         var (tx, ty) = P(Hand.Get("tattooCentre"));
         Assert.True(Content.Alpha(mask, tx, ty) > 128);
+    }
+
+    [Fact]
+    public void Each_fingers_angle_points_from_its_ring_toward_its_nail()
+    {
+        // Counter-clockwise from straight up, as a z rotation: up the finger is (-sin a, cos a) with y up.
+        foreach (var f in ((YamlSequenceNode)Hand.Get("fingers")).Children.Cast<YamlMappingNode>())
+        {
+            var ring = f.Get("ringCentre").Nums(); var nail = f.Get("nailCentre").Nums();
+            double a = f.Get("angle").Num() * Math.PI / 180;
+            double dx = nail[0] - ring[0], dy = nail[1] - ring[1], len = Math.Sqrt(dx * dx + dy * dy);
+            Assert.True((dx * -Math.Sin(a) + dy * Math.Cos(a)) / len > 0.99, $"{f.Get("name").Str()}: angle does not follow the finger");
+        }
     }
 
     [Fact]

@@ -4,9 +4,6 @@ using SkiaSharp;
 
 namespace Velvetine.ArtGen;
 
-/// <summary>One sprite as the contact sheet lists it.</summary>
-internal sealed record SpriteEntry(string Name, string Group, SKBitmap Bitmap);
-
 /// <summary>
 /// Everything one run produces, kept in memory: file bytes by path relative to the content folder, and the
 /// sprites for the contact sheet. <see cref="Save"/> writes the files and removes stale ones it owns.
@@ -54,6 +51,15 @@ internal sealed class ArtOutput
         Text($"sprites/{sheetName}.sheet.yaml", sb.ToString());
         int slash = sheetName.IndexOf('/');
         Sprites.Add(new SpriteEntry(sheetName + " (sheet)", slash > 0 ? sheetName[..slash] : "", bmp));
+    }
+
+    /// <summary>Adds everything another output holds, after what this one holds.</summary>
+    public void Merge(ArtOutput other)
+    {
+        foreach (var (rel, bytes) in other.Files)
+            if (!Files.TryAdd(rel, bytes)) throw new InvalidOperationException($"{rel} made twice");
+        Sprites.AddRange(other.Sprites);
+        sheetNames.UnionWith(other.sheetNames);
     }
 
     public void Text(string rel, string text) => Files[rel] = Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n"));

@@ -6,7 +6,7 @@ namespace Velvetine.ArtGen;
 /// One finger of a drawn hand in image pixels (top-left origin): where it leaves the palm, its direction
 /// (degrees clockwise from straight up), length and width, and where its nail and ring sit.
 /// </summary>
-internal sealed record FingerPose(string Name, float BaseX, float BaseY, float AngleDeg, float Length, float Width)
+internal sealed record FingerPose(string Name, float BaseX, float BaseY, float AngleDeg, float Length, float Width, float NailDepth = 1.05f)
 {
     float Rad => AngleDeg * MathF.PI / 180f;
 
@@ -22,12 +22,12 @@ internal sealed record FingerPose(string Name, float BaseX, float BaseY, float A
 
     public float NailHeight => NailWidth * Nails.Height / Nails.Width;
 
-    /// <summary>Centre of the nail picture: its cuticle line (40 px up the nail texture) sits a little more than a finger-width below the tip.</summary>
+    /// <summary>Centre of the nail picture: its cuticle line (40 px up the nail texture) sits <see cref="NailDepth"/> finger-widths below the tip.</summary>
     public SKPoint NailCentre
     {
         get
         {
-            float cuticle = Length - Width * 1.05f;
+            float cuticle = Length - Width * NailDepth;
             float up = (Nails.Height / 2f - 40f) / Nails.Height * NailHeight;
             return At(cuticle + up);
         }

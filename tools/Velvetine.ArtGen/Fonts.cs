@@ -8,10 +8,11 @@ namespace Velvetine.ArtGen;
 /// </summary>
 internal static class Fonts
 {
-    static SKTypeface? script, round;
+    static readonly Lazy<SKTypeface> script = new(() => Load("DancingScript-Bold.otf"));
+    static readonly Lazy<SKTypeface> round = new(() => Load("Quicksand-Bold.ttf"));
 
-    public static SKTypeface Script => script ??= Load("DancingScript-Bold.otf");
-    public static SKTypeface Round => round ??= Load("Quicksand-Bold.ttf");
+    public static SKTypeface Script => script.Value;
+    public static SKTypeface Round => round.Value;
 
     static SKTypeface Load(string file)
     {

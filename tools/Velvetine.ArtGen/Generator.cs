@@ -6,36 +6,41 @@ internal static class Generator
     /// <summary>Everything, in memory, without touching the disk.</summary>
     public static ArtOutput Build()
     {
-        var o = new ArtOutput();
-        Nails.Generate(o);
-        UiKit.Generate(o);
-        Branding.Generate(o);
-        Branding.GenerateTitles(o);
-        Polish.Generate(o);
-        Hands.Generate(o);
-        var glitter = Glitter.Generate(o);
-        var patterns = Patterns.Generate(o);
-        var stickers = Stickers.Generate(o);
-        var rhinestones = Gems.GenerateRhinestones(o);
-        var decals = Decals.Generate(o);
-        var rings = Jewellery.GenerateRings(o);
-        var bracelets = Jewellery.GenerateBracelets(o);
-        var tattoos = Tattoos.Generate(o);
-        Backgrounds.Generate(o);
-        Sparkles.Generate(o);
-        Sounds.Generate(o);
+        // Each group draws into its own output on its own thread (every random stream is named, so the order
+        // of work never changes a pixel); the outputs are then merged in this fixed order.
+        List<string> glitter = [], patterns = [], stickers = [], rhinestones = [], decals = [], rings = [], bracelets = [], tattoos = [];
+        var groups = new Action<ArtOutput>[]
+        {
+            Nails.Generate, UiKit.Generate, Branding.Generate, Branding.GenerateTitles, Polish.Generate, Hands.Generate,
+            o => glitter = Glitter.Generate(o), o => patterns = Patterns.Generate(o), o => stickers = Stickers.Generate(o),
+            o => rhinestones = Gems.GenerateRhinestones(o), o => decals = Decals.Generate(o), o => rings = Jewellery.GenerateRings(o),
+            o => bracelets = Jewellery.GenerateBracelets(o), o => tattoos = Tattoos.Generate(o), o => Backgrounds.Generate(o),
+            Sparkles.Generate, Sounds.Generate,
+        };
+        var parts = groups.Select(_ => new ArtOutput()).ToArray();
+        var times = new double[groups.Length];
+        Parallel.For(0, groups.Length, i =>
+        {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            groups[i](parts[i]);
+            times[i] = sw.Elapsed.TotalSeconds;
+        });
+        if (Environment.GetEnvironmentVariable("ARTGEN_TIMES") == "1")
+            Console.Error.WriteLine("group seconds: " + string.Join(" ", times.Select(t => t.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
+        var all = new ArtOutput();
+        foreach (var part in parts) all.Merge(part);
 
-        Catalogues.Write(o, "GlitteryNailPolish", "titles/glitter", glitter);
-        Catalogues.Write(o, "Patterns", "titles/patterns", patterns);
-        Catalogues.Write(o, "Stickers", "titles/stickers", stickers);
-        Catalogues.Write(o, "Rhinestones", "titles/rhinestones", rhinestones);
-        Catalogues.Write(o, "Decals", "titles/decals", decals);
-        Catalogues.Write(o, "Rings", "titles/rings", rings);
-        Catalogues.Write(o, "Bracelets", "titles/bracelets", bracelets);
-        Catalogues.Write(o, "Tattoos", "titles/tattoos", tattoos);
-        Catalogues.Write(o, "NailShapes", "titles/nail_shapes", Enumerable.Range(0, Nails.ShapeNames.Length).Select(Nails.SpriteName).ToList());
-        Catalogues.WriteNailShapeData(o);
-        return o;
+        Catalogues.Write(all, "GlitteryNailPolish", "titles/glitter", glitter);
+        Catalogues.Write(all, "Patterns", "titles/patterns", patterns);
+        Catalogues.Write(all, "Stickers", "titles/stickers", stickers);
+        Catalogues.Write(all, "Rhinestones", "titles/rhinestones", rhinestones);
+        Catalogues.Write(all, "Decals", "titles/decals", decals);
+        Catalogues.Write(all, "Rings", "titles/rings", rings);
+        Catalogues.Write(all, "Bracelets", "titles/bracelets", bracelets);
+        Catalogues.Write(all, "Tattoos", "titles/tattoos", tattoos);
+        Catalogues.Write(all, "NailShapes", "titles/nail_shapes", Enumerable.Range(0, Nails.ShapeNames.Length).Select(Nails.SpriteName).ToList());
+        Catalogues.WriteNailShapeData(all);
+        return all;
     }
 
     public static ArtOutput Run(string contentFolder)

@@ -88,13 +88,15 @@ internal static class Glyphs
             }
             case "nail_shape":
             {
-                using var nail = Nails.Shape(0);
-                c.Save(); c.Translate(50 - 128 * 0.2f, 50 - 192 * 0.2f - 4); c.Scale(0.2f);
-                using var st = Art.Stroke(ink, 40);
-                c.DrawPath(nail, st);
+                // A filled almond nail with a gloss stripe cut out, tilted a little like a hand pose.
+                using var nail = Nails.Shape(1);
+                c.Save();
+                c.Translate(50, 52); c.RotateDegrees(12); c.Scale(0.2f); c.Translate(-128, -192);
+                c.DrawPath(nail, f);
+                using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+                using var stripe = Art.RoundRect(62, 120, 34, 190, 17);
+                c.DrawPath(stripe, cut);
                 c.Restore();
-                using var hl = Art.RoundRect(40, 38, 6, 28, 3);
-                c.DrawPath(hl, f);
                 break;
             }
             case "polish":

@@ -209,7 +209,7 @@ internal static class Hands
             Blush(c, f.At(f.Length * (thumb ? 0.5f : 0.55f)), f.Width * 0.45f, s, 60);
             if (!thumb) Blush(c, f.At(12), f.Width * 0.5f, s, 30);
             // Cuticle fold: a soft darker arc just below where the nail starts.
-            var cut = f.At(f.Length - f.Width * 1.05f - 4);
+            var cut = f.At(f.Length - f.Width * f.NailDepth - 4);
             var n = new SKPoint(-f.Dir.Y, f.Dir.X);
             float half = f.NailWidth * 0.45f;
             using var p = new SKPath();
@@ -266,7 +266,21 @@ internal static class Hands
     public static SKBitmap Hand(Skin s)
     {
         var alpha = Silhouette(W, H, HandShapes);
-        return Shade(W, H, alpha, s, 1f, c => HandDetails(c, s));
+        return WithShadow(Shade(W, H, alpha, s, 1f, c => HandDetails(c, s)), 10, 16, 12);
+    }
+
+    /// <summary>A soft plum shadow below and right of the skin, so the hand lifts off any background.</summary>
+    static SKBitmap WithShadow(SKBitmap skin, float dx, float dy, float sigma)
+    {
+        using (skin)
+        {
+            return Art.Draw(skin.Width, skin.Height, c =>
+            {
+                using var p = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(dx, dy, sigma, sigma, new SKColor(0x5A, 0x20, 0x50, 70)) };
+                using var img = SKImage.FromBitmap(skin);
+                c.DrawImage(img, 0, 0, p);
+            });
+        }
     }
 
     /// <summary>Skin only: the hand's silhouette pulled in a little from its edge, without the nails.</summary>
@@ -303,7 +317,8 @@ internal static class Hands
     /// <summary>Centre (image pixels) and size of the nail on the close-up finger.</summary>
     public static (SKPoint centre, float w, float h) CloseUpNail => (CloseUp.NailCentre, CloseUp.NailWidth, CloseUp.NailHeight);
 
-    static readonly FingerPose CloseUp = new("closeup", FingerW / 2f, FingerH + 200, 0, FingerH + 60, 450);
+    // The close-up shows the nail a little nearer the tip than the hand does (the finger scene is laid out for it).
+    static readonly FingerPose CloseUp = new("closeup", FingerW / 2f, FingerH + 200, 0, FingerH + 60, 450, 0.95f);
 
     static void FingerShapes(SKCanvas c, SKPaint p)
     {
@@ -314,7 +329,7 @@ internal static class Hands
     public static SKBitmap Finger(Skin s)
     {
         var alpha = Silhouette(FingerW, FingerH, FingerShapes);
-        return Shade(FingerW, FingerH, alpha, s, 3.5f, c =>
+        return WithShadow(Shade(FingerW, FingerH, alpha, s, 3.5f, c =>
         {
             var f = CloseUp;
             // Knuckle wrinkles, a soft light down the finger and a blush over the joint.
@@ -331,7 +346,7 @@ internal static class Hands
                 c.DrawPath(streak, p0);
             }
             Blush(c, f.At(f.Length - f.Width * 0.35f), f.Width * 0.6f, s, 90);
-            var cut = f.At(f.Length - f.Width * 1.05f - 8);
+            var cut = f.At(f.Length - f.Width * f.NailDepth - 8);
             float half = f.NailWidth * 0.45f;
             using var p = new SKPath();
             p.MoveTo(cut.X - half, cut.Y);
@@ -339,7 +354,7 @@ internal static class Hands
             using var st = Art.Stroke(s.Line.WithAlpha(80), 14);
             st.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
             c.DrawPath(p, st);
-        });
+        }), 16, 22, 20);
     }
 
     static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
@@ -361,6 +376,7 @@ internal static class Hands
         sb.Append("  sprites: [hands/hand_0, hands/hand_1, hands/hand_2, hands/hand_3]\n");
         sb.Append("  skins: [" + string.Join(", ", Skins.Select(s => s.Name)) + "]\n");
         sb.Append("  tattooMask: hands/tattoo_mask\n");
+        sb.Append("  tattooMasks: [hands/tattoo_mask_0, hands/tattoo_mask_1, hands/tattoo_mask_2, hands/tattoo_mask_3]   # the same mask, one name per hand\n");
         sb.Append("  fingers:        # index 0..4 = the game's finger index, left to right on screen\n");
         foreach (var f in Fingers)
         {
@@ -397,7 +413,11 @@ internal static class Hands
             o.Sprite($"hands/hand_thumb_{i}", Thumbnail(hand, 300));
             o.Sprite($"fingers/finger_{i}", Finger(Skins[i]));
         }
-        o.Sprite("hands/tattoo_mask", TattooMask());
+        // All four hands share one pose, so one mask fits them all; each hand also gets its own name for it,
+        // so scene data can pair hand i with mask i.
+        var mask = TattooMask();
+        o.Sprite("hands/tattoo_mask", mask);
+        for (int i = 0; i < Skins.Length; i++) o.Sprite($"hands/tattoo_mask_{i}", mask);
         o.Text("data/hands.yaml", DataYaml());
     }
 

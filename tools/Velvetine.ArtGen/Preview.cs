@@ -103,9 +103,50 @@ internal static class Preview
         return bmp;
     }
 
+    /// <summary>The polish pop-up: a sliced card with its title, sixteen tinted bottles, locks and a close button.</summary>
+    public static SKBitmap PolishPopUp(ArtOutput o)
+    {
+        var bmp = Art.NewBitmap(1080, 1920);
+        using var c = new SKCanvas(bmp);
+        using (var b = Load(o, "backgrounds/studio")) c.DrawBitmap(b, 0, 0);
+        using var dim = Art.Fill(new SKColor(0x40, 0x20, 0x40, 110));
+        c.DrawRect(0, 0, 1080, 1920, dim);
+        using (var card = Load(o, "ui/popup_card_header"))
+        using (var img = SKImage.FromBitmap(card))
+            c.DrawImageNinePatch(img, new SKRectI(80, 200, card.Width - 80, card.Height - 80), new SKRect(70, 380, 1010, 1560), SKFilterMode.Linear);
+        using (var t = Load(o, "titles/polish")) Place(c, t, new SKPoint(540, 455), 560, 131, 0);
+        int[] locked = [0, 1, 1, 0, 1, 1, 0, 1, 0, 0, 1, 1, 0, 1, 0, 1];
+        using var slot = Load(o, "ui/item_slot");
+        using var bottle = Load(o, "polish/bottle");
+        using var cap = Load(o, "polish/bottle_cap");
+        using var lockOverlay = Load(o, "ui/lock_overlay");
+        for (int i = 0; i < 16; i++)
+        {
+            var at = new SKPoint(210 + (i % 4) * 220, 690 + (i / 4) * 220);
+            Place(c, slot, at, 200, 200, 0);
+            using var tinted = Art.Draw(bottle.Width, bottle.Height, tc =>
+            {
+                using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(Palette.Hex(Polish.Colours[i]), SKBlendMode.Modulate) };
+                tc.DrawBitmap(bottle, 0, 0, tint);
+                tc.DrawBitmap(cap, 0, 0);
+            });
+            Place(c, tinted, at, 107, 160, 0);
+            if (locked[i] == 1) Place(c, lockOverlay, at, 200, 200, 0);
+        }
+        using (var close = Load(o, "ui/button_close")) Place(c, close, new SKPoint(960, 400), 140, 140, 0);
+        using (var ok = Load(o, "ui/button_pill_yes"))
+        using (var img = SKImage.FromBitmap(ok))
+            c.DrawImageNinePatch(img, new SKRectI(72, 72, ok.Width - 72, ok.Height - 72), new SKRect(340, 1420, 740, 1560), SKFilterMode.Linear);
+        using var label = Fonts.CenteredText("OK", Fonts.Round, 64, 540, 1486);
+        Art.FillPath(c, label, SKColors.White);
+        c.Flush();
+        return bmp;
+    }
+
     public static void Write(ArtOutput o, string dir)
     {
         void Save(string name, SKBitmap b) { File.WriteAllBytes(Path.Combine(dir, name), PngFile.Encode(b)); b.Dispose(); }
+        Save("preview-polish-popup.png", PolishPopUp(o));
         Save("preview-hand-bare.png", Hand(o, 1, 0, "backgrounds/studio", false));
         Save("preview-hand-dressed.png", Hand(o, 3, 4, "backgrounds/bg_pink_bokeh", true));
         Save("preview-hand-square.png", Hand(o, 0, 2, "backgrounds/bg_lilac_satin", true));
