@@ -89,4 +89,25 @@ public class HandFlowTests
         Assert.Equal(second, Middle(Hand.nailImageHolders[4].texture!));
         Assert.DoesNotContain(DeviceLog.Recent, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_shape_pop_up_first_then_returns_to_the_hand_choice_keeping_the_nails()
+    {
+        var painted = HandWorld.Painted(new Color32(200, 30, 90, 255));
+        using var w = HandWorld.Open(() => GlobalVariables.nailTextures[1] = painted);
+        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonNailShape");
+        w.Host.Advance(0.5f);
+        var shapes = w.Find("PopUps/SelectionPopUpNailShapes");
+        Assert.True(shapes.activeSelf);
+
+        w.Host.PressCancel();
+        w.Host.Advance(1.5f);
+        Assert.False(shapes.activeSelf);
+        Assert.Equal("GameplayHand", Active);
+
+        w.Host.PressCancel();
+        Arrive(w.Host, "MainScene");
+        Assert.True(SceneObject.Find("Canvas/HandSelection")?.activeInHierarchy);
+        Assert.Same(painted, GlobalVariables.nailTextures[1]);
+    }
 }
