@@ -98,6 +98,8 @@ public static class HandStudioRun
             var ring = ScreenOf(hand.ringsImageHoolders[3].transform, 0.5f, 0.5f);
             results.Add($"ring3_point={ring.X:0},{ring.Y:0}");
             Shoot("hand");
+            Step(300);   // five seconds without a touch: the tap-here hint
+            Shoot("hint");
 
             GlobalVariables.currentSelectionGroup = world.Content.GetAsset<ContentDataAsset>("Rings");
             hand.SelectRing(0);
