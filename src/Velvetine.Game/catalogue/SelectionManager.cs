@@ -15,7 +15,7 @@ public sealed class SelectionManager : Behaviour
     public PaintSetUp? paintSetUpManager;
     public FingerSceneManager? fingerSceneManager;
     public HandSceneManager? handSceneManager;
-    public Behaviour? tattooControll;
+    public TattooControll? tattooControll;
 
     protected override void Start()
     {
@@ -27,9 +27,8 @@ public sealed class SelectionManager : Behaviour
         }
         else if (scene == "GameplayHand")
         {
-            // The tattoo layer comes with the tattoo work.
             handSceneManager = SceneObject.Find("HandSceneManager")?.GetComponent<HandSceneManager>();
-            tattooControll = SceneObject.Find("Canvas/TattooControll")?.GetComponents<Behaviour>().FirstOrDefault(b => b.GetType().Name == "TattooControll");
+            tattooControll = SceneObject.Find("Canvas/TattooControll")?.GetComponent<TattooControll>();
         }
     }
 
@@ -43,16 +42,11 @@ public sealed class SelectionManager : Behaviour
             case "stickers": paintSetUpManager?.DrawSticker(buttonIndex); break;
             case "rhinestones":
             case "decals": fingerSceneManager?.InstantiateDeco(buttonIndex); break;
-            case "tattoos": Call(tattooControll, "InstantiateTattoo", buttonIndex); break;
+            case "tattoos": tattooControll?.InstantiateTattoo(buttonIndex); break;
             case "rings": handSceneManager?.SelectRing(buttonIndex); break;
             case "bracelets": handSceneManager?.SetBracelet(buttonIndex); break;
             default: DeviceLog.Log("Nepostojeci string!"); break;
         }
         SceneObject.Find("Canvas")?.GetComponent<MenuManager>()?.ClosePopUpMenu(gameObject);
-    }
-
-    static void Call(Behaviour? target, string method, int index)
-    {
-        if (target != null) MethodBinder.Invoke(target, method, index, true);
     }
 }
