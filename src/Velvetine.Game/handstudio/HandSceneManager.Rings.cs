@@ -80,7 +80,7 @@ public sealed partial class HandSceneManager
 
     public void ExitRingSelection()
     {
-        // Tattoo selection is the tattoo layer's; it ends ring placement from its side.
+        Tattoo.currentTattoo?.DeselectTattoo();
         placingRings = false;
         foreach (var slot in ringsImageHoolders)
             if (slot != null) slot.enabled = false;
