@@ -108,6 +108,8 @@ public sealed partial class DialogSavePictureManager : Behaviour
 
     public void ShowDialog(string title, Texture2D content)
     {
+        // The window may have changed shape since the scene started; the preview keeps the picture's.
+        if (content.height > 0) previewImageSize = new Vector2(content.width * 500f / content.height, 500f);
         if (dialogContent != null)
         {
             if (dialogContent.rectTransform is { } rt) rt.sizeDelta = previewImageSize;

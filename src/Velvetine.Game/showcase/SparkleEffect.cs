@@ -60,7 +60,8 @@ public sealed class SparkleEffect : Behaviour
 
     protected override void Update() => Animate(Time.time - shownAt);
 
-    void Animate(float t)
+    /// <summary>Places every particle for <paramref name="t"/> seconds after the effect was shown.</summary>
+    internal void Animate(float t)
     {
         if (parts.Length == 0 || transform is not RectTransform area) return;
         var r = area.rect;

@@ -58,6 +58,16 @@ public class PictureSavingTests
     }
 
     [Fact]
+    public void The_preview_keeps_the_shape_of_a_window_resized_after_the_scene_started()
+    {
+        using var w = ShowcaseWorld.Open();
+        w.Host.Backend.ScreenWidth = 1440;
+        w.Capture();
+        Assert.Equal(1440, w.PicturesManager.textureToSave!.width);
+        Assert.Equal(1440f / 1920f * 500f, w.PicturesManager.dialogContent!.rectTransform!.sizeDelta.X, 3);
+    }
+
+    [Fact]
     public void Saving_writes_the_private_copy_and_the_gallery_copy_and_says_so()
     {
         using var w = ShowcaseWorld.Open();

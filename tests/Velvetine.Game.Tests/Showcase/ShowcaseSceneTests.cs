@@ -174,6 +174,20 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
+    public void A_playing_effect_allocates_nothing_per_frame()
+    {
+        using var w = ShowcaseWorld.Open();
+        var effect = w.Manager.sparkles[1];
+        effect.SetActive(true);
+        w.Host.Step();
+        var sparkle = effect.GetComponent<SparkleEffect>()!;
+        sparkle.Animate(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) sparkle.Animate(i / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Setting_the_nail_shape_here_writes_it_back_and_shows_it_on_every_nail()
     {
         using var w = ShowcaseWorld.Open();
