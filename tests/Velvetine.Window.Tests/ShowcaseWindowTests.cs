@@ -5,23 +5,13 @@ namespace Velvetine.Window.Tests;
 /// <summary>The showcase in the real window: the painted nail on screen, and the saved picture without the buttons.</summary>
 public sealed class ShowcaseWindowTests
 {
-    static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "scenes", "build.yaml"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ was not found above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void The_saved_picture_shows_the_painted_hand_as_the_screen_did_without_the_buttons()
     {
         var output = Path.Combine(Path.GetTempPath(), "velvetine-showcase-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var run = XvfbRun.Dll(typeof(ProbeMain).Assembly.Location, "probe-showcase", output, RepositoryContent());
+            var run = XvfbRun.Dll(typeof(ProbeMain).Assembly.Location, "probe-showcase", output, TestPaths.GameContent());
             Assert.True(run.ExitCode == 0, run.ToString());
             var results = ProbeRun.ReadResults(Path.Combine(output, "results.txt"));
             var screen = PngCodec.Load(Path.Combine(output, "showcase.png"), "showcase");
