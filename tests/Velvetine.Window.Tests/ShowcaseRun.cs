@@ -58,6 +58,18 @@ public static class ShowcaseRun
             Step(40);
             Shoot(window, output, "saved");
             results.Add($"saved={pictureManager.imageFinalPath}");
+
+            // Two more looks, not checked: the night background with rising hearts, the satin one with bokeh.
+            SceneObject.Find("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk")!.GetComponent<Button>()!.onClick.Invoke();
+            Step(90);
+            foreach (var (bg, effect, name) in new[] { (6, 1, "night"), (1, 3, "satin"), (3, 2, "glow") })
+            {
+                while (manager.currentBg != bg) manager.NextBg();
+                manager.StopAllSparkles();
+                manager.sparkles[effect].SetActive(true);
+                Step(80);
+                Shoot(window, output, name);
+            }
         }
         File.WriteAllLines(Path.Combine(output, "results.txt"), results);
         return 0;
