@@ -197,6 +197,24 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
+    public void The_home_button_asks_before_starting_over_and_no_keeps_the_design()
+    {
+        using var w = ShowcaseWorld.Open();
+        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu");
+        Assert.True(w.Under("PopUps/PopUpDialog").activeInHierarchy);
+        Assert.Equal("Start over?", w.Under("PopUps/PopUpDialog/AnimationHolder/Body/HeaderHolder/TextHeader").GetComponent<Text>()!.text);
+        Assert.Equal("", GlobalVariables.sceneToLoad);
+        w.Host.PressCancel();
+        w.Host.Advance(1.3f);
+        Assert.False(w.Under("PopUps/PopUpDialog").activeSelf);
+        Assert.Equal("", GlobalVariables.sceneToLoad);
+
+        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu");
+        w.Click("PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+        Assert.Equal("MainScene", GlobalVariables.sceneToLoad);
+    }
+
+    [Fact]
     public void The_back_key_leaves_for_the_hand_scene_and_keeps_the_work()
     {
         using var w = ShowcaseWorld.Open(_ => GlobalVariables.nailTextures[0] = new Texture2D(4, 4));
