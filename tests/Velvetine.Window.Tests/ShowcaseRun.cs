@@ -70,6 +70,9 @@ public static class ShowcaseRun
                 Step(80);
                 Shoot(window, output, name);
             }
+            SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu")!.GetComponent<Button>()!.onClick.Invoke();
+            Step(40);
+            Shoot(window, output, "startover");
         }
         File.WriteAllLines(Path.Combine(output, "results.txt"), results);
         return 0;
