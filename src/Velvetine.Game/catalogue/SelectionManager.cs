@@ -1,4 +1,5 @@
 using Velvetine.Engine;
+using Velvetine.HandStudio;
 using Velvetine.NailStudio;
 using Velvetine.Shell;
 using Velvetine.State;
@@ -13,7 +14,7 @@ public sealed class SelectionManager : Behaviour
 {
     public PaintSetUp? paintSetUpManager;
     public FingerSceneManager? fingerSceneManager;
-    public Behaviour? handSceneManager;
+    public HandSceneManager? handSceneManager;
     public Behaviour? tattooControll;
 
     protected override void Start()
@@ -26,8 +27,8 @@ public sealed class SelectionManager : Behaviour
         }
         else if (scene == "GameplayHand")
         {
-            // The hand scene's managers come with the hand scene.
-            handSceneManager = SceneObject.Find("HandSceneManager")?.GetComponents<Behaviour>().FirstOrDefault(b => b.GetType().Name == "HandSceneManager");
+            // The tattoo layer comes with the tattoo work.
+            handSceneManager = SceneObject.Find("HandSceneManager")?.GetComponent<HandSceneManager>();
             tattooControll = SceneObject.Find("Canvas/TattooControll")?.GetComponents<Behaviour>().FirstOrDefault(b => b.GetType().Name == "TattooControll");
         }
     }
@@ -43,8 +44,8 @@ public sealed class SelectionManager : Behaviour
             case "rhinestones":
             case "decals": fingerSceneManager?.InstantiateDeco(buttonIndex); break;
             case "tattoos": Call(tattooControll, "InstantiateTattoo", buttonIndex); break;
-            case "rings": Call(handSceneManager, "SelectRing", buttonIndex); break;
-            case "bracelets": Call(handSceneManager, "SetBracelet", buttonIndex); break;
+            case "rings": handSceneManager?.SelectRing(buttonIndex); break;
+            case "bracelets": handSceneManager?.SetBracelet(buttonIndex); break;
             default: DeviceLog.Log("Nepostojeci string!"); break;
         }
         SceneObject.Find("Canvas")?.GetComponent<MenuManager>()?.ClosePopUpMenu(gameObject);

@@ -200,6 +200,11 @@ public class ContentContractTests
                 break;
             case MenuManager.HandSceneName:
                 NeedComponent<Button>(canvas, "Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonBack", "the back key");
+                Assert.Single(roots, r => r.name == "HandSceneManager" && r.GetComponent<Velvetine.HandStudio.HandSceneManager>() != null);
+                var shapes = Need(canvas, "PopUps/SelectionPopUpNailShapes/AnimationHolder/Body/Content", "a nail-shape unlock");
+                for (int i = 0; i < shapes.childCount - 1; i++)
+                    Assert.True(shapes.GetChild(i).childCount > 0 && shapes.GetChild(i).GetChild(0).gameObject.GetComponent<LockButton>() != null,
+                        $"{shapes.GetChild(i).GetPath()}: a shape button with its lock overlay");
                 break;
             case MenuManager.FingerSceneName:
                 NeedComponent<Button>(canvas, "Menu/ButtonsHolder/AnimationHolder/MenuLeft/GameplayHand", "the back key");

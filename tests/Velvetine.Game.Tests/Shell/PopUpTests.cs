@@ -1,4 +1,6 @@
+using Velvetine.Catalogue;
 using Velvetine.Engine;
+using Velvetine.HandStudio;
 using Velvetine.Shell;
 using Velvetine.State;
 
@@ -92,20 +94,14 @@ public class PopUpTests
         using var w = Scene();
         var obj = new SceneObject("HandSceneManager");
         var manager = obj.AddComponent<HandSceneManager>();
+        manager.enabled = false;   // only its reset is under test, not the scene it would build
+        var shapes = new[] { new Sprite("s0", new Texture2D(2, 2), new Rect(0, 0, 2, 2)), new Sprite("s1", new Texture2D(2, 2), new Rect(0, 0, 2, 2)), new Sprite("s2", new Texture2D(2, 2), new Rect(0, 0, 2, 2)) };
+        manager.nailShapeSprites = new ContentDataAsset { name = "NailShapes", content = shapes, lockedItems = [0, 0, 0] };
+        var mask = new SceneObject("Mask", rectTransform: true).AddComponent<Image>();
+        manager.nailShapeMaskHolders = [mask];
         Manager.SetNailShapeIndex(2);
-        Assert.Equal(1, manager.resets);
+        Assert.Same(shapes[2], mask.sprite);
         Assert.Equal(2, GlobalVariables.currentNailShape);
         Assert.False(PopUp("PopUpDialog").activeSelf);
     }
-}
-
-/// <summary>Stands in for the hand scene's manager: the shell reaches it by its names only.</summary>
-internal sealed class HandSceneManager : Behaviour
-{
-    public static int indexOfXSprite;
-    public Image? braceletImageHolder;
-    public Transform? selectionButtonsHolder;
-    public Sprite? xSprite;
-    public int resets;
-    public void ResetNailShapesAndTextures() => resets++;
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Velvetine.Catalogue;
 using Velvetine.Engine;
+using Velvetine.HandStudio;
 using Velvetine.Shell;
 using Velvetine.State;
 
@@ -126,6 +127,7 @@ public class SelectionPopUpTests
         using var w = Scene();
         var obj = new SceneObject("HandSceneManager");
         var hand = obj.AddComponent<HandSceneManager>();
+        hand.enabled = false;   // the pop-up reads its fields; the scene it would build is not here
         var worn = new SceneObject("Bracelet", rectTransform: true);
         hand.braceletImageHolder = worn.AddComponent<Image>();
         hand.selectionButtonsHolder = Manager.itemsHolder!.transform;
