@@ -24,6 +24,7 @@ public static class ProbeMain
             return 0;
         }
         if (args.Length == 3 && args[0] == "probe-studio") return FingerStudioRun.Run(args[1], args[2]);
+        if (args.Length == 3 && args[0] == "probe-showcase") return ShowcaseRun.Run(args[1], args[2]);
         if (args.Length == 3 && args[0] == "probe-hand") return HandStudioRun.Run(args[1], args[2]);
         if (args.Length != 3 || args[0] != "probe")
         {

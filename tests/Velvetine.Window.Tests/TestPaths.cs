@@ -14,6 +14,17 @@ public static class TestPaths
         throw new DirectoryNotFoundException("tests/TestContent/window was not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>The repository's own content/ folder (the real game's scenes and art).</summary>
+    public static string GameContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "scenes", "build.yaml"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ was not found above " + AppContext.BaseDirectory);
+    }
+
     /// <summary>The program's assembly, copied beside the tests.</summary>
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Velvetine.dll");
 }

@@ -28,7 +28,13 @@ internal static class ValueConverter
         if (type == typeof(Vector2)) { var f = Floats(node, ctx, 2, 2); return new Vector2(f[0], f[1]); }
         if (type == typeof(Vector3)) { var f = Floats(node, ctx, 2, 3); return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0); }
         if (type == typeof(Vector4)) { var f = Floats(node, ctx, 4, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
-        if (type == typeof(Quaternion)) { var f = Floats(node, ctx, 1, 3); return f.Length == 1 ? Mathf.Euler(0, 0, f[0]) : Mathf.Euler(f[0], f[1], f[2]); }
+        if (type == typeof(Quaternion))
+        {
+            // A single number turns about z (the screen's own axis); a list gives Euler angles.
+            if (node is YamlScalarNode) return Mathf.Euler(0, 0, (float)ParseDouble(node, ctx));
+            var f = Floats(node, ctx, 1, 3);
+            return f.Length == 1 ? Mathf.Euler(0, 0, f[0]) : Mathf.Euler(f[0], f[1], f[2]);
+        }
         if (type == typeof(Rect)) { var f = Floats(node, ctx, 4, 4); return new Rect(f[0], f[1], f[2], f[3]); }
         if (type == typeof(Color)) return ParseColor(node, ctx);
         if (type == typeof(Color32)) return ParseColor(node, ctx).ToColor32();

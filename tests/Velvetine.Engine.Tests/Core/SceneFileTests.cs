@@ -150,12 +150,13 @@ public sealed class SceneRectDefaultsTests : IDisposable
                   - name: Band
                     rect: { anchorMin: [0, 0], anchorMax: [1, 0] }
                   - name: Inset
-                    rect: { anchorMin: [0, 0], anchorMax: [1, 1], sizeDelta: [-20, -20] }
+                    rect: { anchorMin: [0, 0], anchorMax: [1, 1], sizeDelta: [-20, -20], rotation: 30 }
             """);
         tw.World.Scenes.LoadNow("Main");
         Rect RectOf(string path) => ((RectTransform)SceneObject.Find(path)!.transform).rect;
         Assert.Equal(new System.Numerics.Vector2(400, 200), RectOf("Root/Fill").size);
         Assert.Equal(new System.Numerics.Vector2(400, 100), RectOf("Root/Band").size);
         Assert.Equal(new System.Numerics.Vector2(380, 180), RectOf("Root/Inset").size);
+        Assert.Equal(30f, SceneObject.Find("Root/Inset")!.transform.localEulerAngles.Z, 3);
     }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using TintWorks;
+using Velvetine.Catalogue;
+using Velvetine.Engine;
+using Velvetine.State;
+
+namespace Velvetine.Showcase;
+
+/// <summary>
+/// The showcase: builds the finished hand from the shared state (hand, nails in their shape and paint,
+/// decoration replicas, rings, bracelet, tattoo replicas) over a random background, switches backgrounds
+/// and fires one sparkle effect at a time. Only the nail shape is ever written back.
+/// </summary>
+public sealed class FinalSceneManager : Behaviour
+{
+    public const string ObjectName = "FinalSceneManager";
+
+    public Sprite[] bgSprites = [];
+    public Image? bgImageHolder;
+    public SceneObject[] sparkles = [];
+    public Sprite[] handSprites = [];
+    public Image? handImageHolder;
+    public SceneObject? tattooReplicaPrefab;
+    public Transform? tattoosHolder;
+    public Sprite? defaultNailSprite;
+    public RawImage[] nailImageHolders = [];
+    public ContentDataAsset? nailShapeSprites;
+    public Image[] nailShapeMaskHolders = [];
+    public SceneObject? decoReplicaPrefab;
+    public Transform[] decosHolders = [];
+    public Image? braceletImageHolder;
+    public Image[] ringsImageHoolders = [];
+    public int currentBg;
+    public Texture2D? defaultNailTex;
+    public SceneObject? clone;
+    public NailDecorationData? tempDeco;
+    public HandTattooData? tempTattoo;
+
+    /// <summary>Random choices of background and sparkle; tests seed their own.</summary>
+    internal static Random Dice = Random.Shared;
+
+    protected override void Start()
+    {
+        currentBg = bgSprites.Length > 0 ? Dice.Next(bgSprites.Length) : 0;
+        ShowBackground();
+        if (handImageHolder != null && handSprites.Length > 0)
+            handImageHolder.sprite = handSprites[Math.Clamp(GlobalVariables.currentSkin, 0, handSprites.Length - 1)];
+        if (defaultNailSprite != null) defaultNailTex = PaintUtils.ConvertSpriteToTexture2D(defaultNailSprite);
+        for (int i = 0; i < nailImageHolders.Length; i++)
+        {
+            if (nailImageHolders[i] == null) continue;
+            var painted = i < GlobalVariables.nailTextures.Length ? GlobalVariables.nailTextures[i] : null;
+            nailImageHolders[i].texture = painted ?? defaultNailTex;
+        }
+        SetNailShape(GlobalVariables.currentNailShape);
+        InstantiateAllDecos();
+        SetSavedRings();
+        if (braceletImageHolder != null)
+        {
+            braceletImageHolder.sprite = GlobalVariables.currentBracelet;
+            braceletImageHolder.enabled = GlobalVariables.currentBracelet != null;
+        }
+        InstantiateAllTattoos();
+    }
+
+    void ShowBackground()
+    {
+        if (bgImageHolder != null && currentBg < bgSprites.Length) bgImageHolder.sprite = bgSprites[currentBg];
+    }
+
+    public void SetNailShape(int index)
+    {
+        if (nailShapeSprites == null || nailShapeSprites.content.Length == 0) return;
+        if (index < 0 || index >= nailShapeSprites.content.Length)
+        {
+            DeviceLog.LogWarning($"There is no nail shape {index}; the first shape is shown.");
+            index = 0;
+        }
+        GlobalVariables.currentNailShape = index;
+        foreach (var mask in nailShapeMaskHolders)
+            if (mask != null) mask.sprite = nailShapeSprites.content[index];
+    }
+
+    public void InstantiateAllDecos()
+    {
+        for (int f = 0; f < GlobalVariables.FingerCount; f++)
+        {
+            var list = GlobalVariables.nailDecoDataPerFinger[f];
+            if (list == null) continue;
+            for (int k = 0; k < list.Count; k++) InstantiateDeco(f, k);
+        }
+    }
+
+    public void InstantiateDeco(int fingerIndex, int decoIndex)
+    {
+        var list = GlobalVariables.nailDecoDataPerFinger[fingerIndex];
+        if (list == null || decoIndex >= list.Count || fingerIndex >= decosHolders.Length || decoReplicaPrefab == null) return;
+        var record = list[decoIndex];
+        tempDeco = record;
+        Replica(decoReplicaPrefab, decosHolders[fingerIndex], record.decoPosition, record.decoSizeDelta, record.decoSprite, record.decoRotation);
+    }
+
+    public void SetSavedRings()
+    {
+        for (int f = 0; f < ringsImageHoolders.Length; f++)
+        {
+            var slot = ringsImageHoolders[f];
+            if (slot == null) continue;
+            var ring = f < GlobalVariables.savedRings.Length ? GlobalVariables.savedRings[f] : null;
+            slot.sprite = ring;
+            slot.enabled = ring != null;
+        }
+    }
+
+    public void InstantiateAllTattoos()
+    {
+        var list = GlobalVariables.handTattooData;
+        if (list == null || tattooReplicaPrefab == null || tattoosHolder == null) return;
+        foreach (var record in list)
+        {
+            tempTattoo = record;
+            Replica(tattooReplicaPrefab, tattoosHolder, record.tattooPosition, record.tattooSizeDelta, record.tattooSprite, record.tattooRotation);
+        }
+    }
+
+    /// <summary>A copy of the template at this manager's place, unturned, then put under the holder as the record says.</summary>
+    void Replica(SceneObject template, Transform holder, Vector3 position, Vector2 size, Sprite? sprite, Quaternion rotation)
+    {
+        clone = SceneObject.Instantiate(template, null);
+        clone.transform.position = transform.position;
+        clone.transform.rotation = Quaternion.Identity;
+        clone.transform.SetParent(holder, true);
+        clone.transform.localPosition = position;
+        clone.transform.localScale = Vector3.One;
+        if (clone.transform is RectTransform rt) rt.sizeDelta = size;
+        var image = clone.GetComponent<Image>();
+        if (image != null) image.sprite = sprite;
+        clone.transform.localRotation = rotation;
+    }
+
+    public void NextBg()
+    {
+        if (bgSprites.Length == 0) return;
+        currentBg = currentBg >= bgSprites.Length - 1 ? 0 : currentBg + 1;
+        ShowBackground();
+    }
+
+    public void FireSparkles()
+    {
+        StopAllSparkles();
+        if (sparkles.Length == 0) return;
+        sparkles[Dice.Next(sparkles.Length)]?.SetActive(true);
+    }
+
+    public void StopAllSparkles()
+    {
+        foreach (var s in sparkles) s?.SetActive(false);
+    }
+}
