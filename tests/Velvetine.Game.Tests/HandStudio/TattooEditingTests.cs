@@ -35,7 +35,7 @@ public class TattooEditingTests : IDisposable
         using var w = HandWorld.Open();
         var layer = TattooHand.Layer;
         var a = TattooHand.Make(0);
-        a.transform.localPosition = new Vector3(-90, 300, 0);
+        a.transform.localPosition = new Vector3(-220, 250, 0);   // clear of b's frame and handles
         var b = TattooHand.Make(1);
         Assert.Same(b, Tattoo.currentTattoo);
         Assert.Same(layer.targetParent, a.transform.parent);

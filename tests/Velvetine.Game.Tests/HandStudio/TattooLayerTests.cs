@@ -191,10 +191,10 @@ public class TattooLayerTests : IDisposable
         using var w = HandWorld.Open();
         var layer = TattooHand.Layer;
         var a = TattooHand.Make(1);
+        var gone = TattooHand.Make(4);   // a is under the holder now
         a.transform.localPosition = new Vector3(-60, 210, 0);
         ((RectTransform)a.transform).sizeDelta = new Vector2(84, 84);
         a.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
-        var gone = TattooHand.Make(4);
         gone.DelelteTattoo();
         var b = TattooHand.Make(7);   // stays selected
         b.transform.localPosition = new Vector3(40, -30, 0);
@@ -230,6 +230,37 @@ public class TattooLayerTests : IDisposable
             Assert.False(again[i].transform.GetChild(0).gameObject.activeSelf);
         }
         Assert.True(Vector3.Distance(bWorld, again[1].transform.position) < 0.01f);
+    }
+
+    /// <summary>Where a point lies on a hand picture, in its own pixels (origin bottom-left).</summary>
+    static Vector2 HandPixelOfWorld(Image hand, Vector3 world)
+    {
+        var c = new Vector3[4];
+        ((RectTransform)hand.transform).GetWorldCorners(c);
+        return new Vector2((world.X - c[0].X) / (c[3].X - c[0].X) * 900f, (world.Y - c[0].Y) / (c[1].Y - c[0].Y) * 1400f);
+    }
+
+    [Fact]
+    public void A_saved_tattoo_shows_on_the_same_spot_of_the_hand_in_the_showcase_with_its_size_and_turn()
+    {
+        using var w = HandWorld.Open();
+        var t = TattooHand.Make(10);
+        t.transform.localPosition = new Vector3(-120, 180, 0);
+        ((RectTransform)t.transform).sizeDelta = new Vector2(70, 70);
+        t.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.4f);
+        TattooHand.Layer.SaveTattooData();
+        var onHand = HandPixelOfWorld(w.Manager.handImageHolder!, t.transform.position);
+        float turn = t.transform.eulerAngles.Z;
+
+        w.Host.LoadScene("FinalScene");
+        w.Host.Step();
+        var showcase = SceneObject.Find("FinalSceneManager")!.GetComponent<Velvetine.Showcase.FinalSceneManager>()!;
+        var replica = Assert.Single(showcase.tattoosHolder!.Children);
+        var there = HandPixelOfWorld(showcase.handImageHolder!, replica.position);
+        Assert.True(Vector2.Distance(onHand, there) < 0.05f, $"{there} in the showcase, {onHand} on the hand");
+        Assert.Equal(new Vector2(70, 70), ((RectTransform)replica).sizeDelta);   // in hand pixels, as both holders count
+        Assert.Equal(turn, replica.eulerAngles.Z, 0.01f);
+        Assert.Same(w.Catalogue("Tattoos").content[10], replica.gameObject.GetComponent<Image>()!.sprite);
     }
 
     [Theory]
