@@ -169,6 +169,9 @@ public sealed class TattooControll : Behaviour
         GlobalVariables.handTattooData = tattooData;
     }
 
+    /// <summary>Deselects the selected tattoo, if any: a press on the hand or the background away from every tattoo.</summary>
+    public void DeselectTattoo() => Tattoo.currentTattoo?.DeselectTattoo();
+
     bool CanMakeTattoos()
     {
         if (tattooPrefab != null && targetParent != null && tattooPrefab.GetComponent<Tattoo>() != null && PictureOf(tattooPrefab) != null) return true;

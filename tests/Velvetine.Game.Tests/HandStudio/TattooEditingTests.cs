@@ -70,6 +70,20 @@ public class TattooEditingTests : IDisposable
         Assert.Equal("RingsIdle", m.ringsAnimator!.GetCurrentState().name);
     }
 
+    [Fact]
+    public void A_press_on_the_hand_away_from_the_tattoos_lets_go_of_the_selected_one()
+    {
+        using var w = HandWorld.Open();
+        var t = TattooHand.Make(4);
+        w.Host.Tap(TattooHand.ScreenOfHandPixel(w, 600, 300));   // skin, no tattoo there
+
+        Assert.Null(Tattoo.currentTattoo);
+        Assert.False(FrameShown(t));
+        Assert.Same(TattooHand.Layer.targetParent, t.transform.parent);
+        w.Host.Tap(TattooHand.ScreenOf(w, t.gameObject));
+        Assert.Same(t, Tattoo.currentTattoo);
+    }
+
     [Theory]
     [InlineData(80, 120)]   // twice the distance, twice the size
     [InlineData(200, 130)]  // further out it stops at the upper limit
