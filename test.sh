@@ -8,6 +8,11 @@ need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || ls /usr/lib/*/dri/*swrast* >/dev/null 2>&1 || need+=(libgl1-mesa-dri libgl1)
 ls /usr/lib/*/libXtst.so.6 >/dev/null 2>&1 || need+=(libxtst6)
+# The window library's X11 and sound dependencies.
+for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXi.so.6:libxi6 libXcursor.so.1:libxcursor1 \
+           libXinerama.so.1:libxinerama1 libXext.so.6:libxext6 libasound.so.2:libasound2 libfontconfig.so.1:libfontconfig1; do
+  ls /usr/lib/*/"${lib%%:*}" >/dev/null 2>&1 || need+=("${lib##*:}")
+done
 fc-list >/dev/null 2>&1 || need+=(fontconfig)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 if [ ${#need[@]} -gt 0 ]; then
