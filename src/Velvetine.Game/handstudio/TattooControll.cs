@@ -107,8 +107,10 @@ public sealed class TattooControll : Behaviour
         if (!found && !reportedCentreOffMask)
         {
             reportedCentreOffMask = true;
-            DeviceLog.LogWarning("The tattoo layer's centre is not on the tattoo mask; a tattoo pulled back stops where the walk ends.");
+            DeviceLog.LogWarning("The tattoo pull-back found no skin on the way to the layer's centre (is the centre off the tattoo mask?); the tattoo stops where the walk ends.");
         }
+        // A pointer with no usable position leaves the tattoo where it was.
+        if (!float.IsFinite(posToCheck.X) || !float.IsFinite(posToCheck.Y) || !float.IsFinite(posToCheck.Z)) return;
         tattoo.transform.position = cam.ScreenToWorldPoint(posToCheck);
         var lp = tattoo.transform.localPosition;
         tattoo.transform.localPosition = new Vector3(lp.X, lp.Y, 0f);

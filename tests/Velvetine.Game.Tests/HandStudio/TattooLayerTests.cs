@@ -182,7 +182,23 @@ public class TattooLayerTests : IDisposable
 
         var end = TattooHand.ScreenOf(w, tattoo.gameObject);
         Assert.True(Vector2.Distance(centre, end) < 0.05f, $"{end} vs {centre}");
-        Assert.Single(DeviceLog.Recent, e => e.Message.Contains("not on the tattoo mask"));
+        Assert.Single(DeviceLog.Recent, e => e.Message.Contains("pull-back found no skin"));
+    }
+
+    [Fact]
+    public void A_pointer_with_no_usable_position_ends_the_walk_at_the_step_limit_and_leaves_the_tattoo_in_place()
+    {
+        using var w = HandWorld.Open();
+        var layer = TattooHand.Layer;
+        var tattoo = TattooHand.Make(0);
+        var before = tattoo.transform.position;
+        w.Host.PointerMove(new Vector2(float.NaN, float.NaN));
+        w.Host.Step();
+
+        layer.AproxPosition(tattoo.gameObject);
+
+        Assert.Equal(before, tattoo.transform.position);
+        Assert.Single(DeviceLog.Recent, e => e.Message.Contains("pull-back found no skin"));
     }
 
     [Fact]
