@@ -71,6 +71,35 @@ public class TattooEditingTests : IDisposable
     }
 
     [Fact]
+    public void A_player_picks_a_tattoo_from_the_tools_drags_it_and_sees_it_in_the_showcase()
+    {
+        using var w = HandWorld.Open();
+        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonTattoo");
+        w.Host.Step(30);
+        Assert.Same(w.Catalogue("Tattoos"), GlobalVariables.currentSelectionGroup);
+        w.Host.TapObject("Canvas/PopUps/SelectionPopUp/AnimationHolder/Body/Content/Item6");
+        w.Host.Advance(1.5f);
+        var t = Tattoo.currentTattoo!;
+        var to = TattooHand.ScreenOfHandPixel(w, 560, 560);
+        w.Host.Drag(TattooHand.ScreenOf(w, t.gameObject), to, 8);
+        Assert.True(Vector2.Distance(to, TattooHand.ScreenOf(w, t.gameObject)) < 0.01f);
+
+        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonNext");
+        w.Host.StepUntil(() => World.Current.Scenes.GetActiveScene().name == "FinalScene", 5f);
+        w.Host.Step();
+        var showcase = SceneObject.Find("FinalSceneManager")!.GetComponent<Velvetine.Showcase.FinalSceneManager>()!;
+        var replica = Assert.Single(showcase.tattoosHolder!.Children);
+        Assert.Same(w.Catalogue("Tattoos").content[6], replica.gameObject.GetComponent<Image>()!.sprite);
+        Assert.Equal(new Vector2(110, -140), new Vector2(replica.localPosition.X, replica.localPosition.Y), new Vector2Comparer(0.05f));
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void A_press_on_the_hand_away_from_the_tattoos_lets_go_of_the_selected_one()
     {
         using var w = HandWorld.Open();
