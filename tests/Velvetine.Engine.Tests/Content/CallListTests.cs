@@ -23,6 +23,24 @@ public sealed class CallListTests
     }
 
     [Fact]
+    public void Invoking_a_persistent_call_without_an_argument_allocates_nothing_once_warmed_up()
+    {
+        using var tw = new TestWorld();
+        var obj = new SceneObject("Target");
+        var probe = obj.AddComponent<Probe>();
+        var list = new CallList();
+        list.Calls.Add(new PersistentCall { Target = obj, ComponentType = nameof(Probe), Method = nameof(Probe.Poke) });
+        for (int i = 0; i < 20; i++) list.Invoke();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) list.Invoke();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(120, probe.pokes);
+    }
+
+    [Fact]
     public void A_listener_removed_or_added_during_an_invoke_changes_the_next_invoke_only()
     {
         var list = new CallList();
