@@ -2,7 +2,6 @@ using System.Numerics;
 using TintWorks;
 using Velvetine.Catalogue;
 using Velvetine.Engine;
-using Velvetine.Engine.Raylib;
 using Velvetine.NailStudio;
 using Velvetine.State;
 
@@ -18,19 +17,15 @@ public static class FingerStudioRun
 
     public static int Run(string output, string content)
     {
-        Directory.CreateDirectory(output);
         var results = new List<string>();
-        ComponentTypes.Register(typeof(FingerSceneManager).Assembly);
         var data = Path.Combine(Path.GetTempPath(), "velvetine-studio-probe-" + Environment.ProcessId);
-        using var window = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Velvetine studio probe", FrameRateCap = 0 });
-        var backend = new ScriptedBackend(window);
-        using (var world = new World(backend, new ContentLibrary(content), new Platform(data, new RecordingUrlOpener(), false)))
+        using (var probe = new ProbeSession(output, content, data, "Velvetine studio probe", Width, Height))
         {
-            EngineSetup.Install(world);
-            world.RethrowExceptions = true;
+            var world = probe.World;
+            var backend = probe.Backend;
+            void Step(int n = 1) => probe.Step(n);
             GlobalVariables.currentNailShape = 4;
             world.Scenes.LoadNow("GameplayFinger");
-            void Step(int n = 1) { for (int i = 0; i < n; i++) world.Step(1f / 60f); }
             Step(90);
 
             var engine = SceneObject.Find("PaintEngine")!.GetComponent<TintWorks.TintWorks>()!;
@@ -39,13 +34,8 @@ public static class FingerStudioRun
             setUp.SetUpPaintColor(4);
             results.Add($"polish={engine.paintColor.r},{engine.paintColor.g},{engine.paintColor.b}");
 
-            Vector2 Screen(float px, float py)
-            {
-                var corners = new Vector3[4];
-                ((RectTransform)engine.transform).GetWorldCorners(corners);
-                var world3 = corners[0] + (corners[3] - corners[0]) * (px / engine.texWidth) + (corners[1] - corners[0]) * (py / engine.texHeight);
-                return Vector2.Transform(new Vector2(world3.X, world3.Y), world.DrawList.WorldToScreen);
-            }
+            // A point given in the nail texture's pixels.
+            Vector2 Screen(float px, float py) => probe.ScreenOf(engine.transform, px / engine.texWidth, py / engine.texHeight);
 
             // A zig-zag of polish over the whole nail, starting outside it.
             var path = new List<Vector2>();
@@ -55,17 +45,7 @@ public static class FingerStudioRun
                 path.Add(Screen(row % 2 == 0 ? -40 : 300, y));
                 path.Add(Screen(row % 2 == 0 ? 300 : -40, y));
             }
-            backend.Queue(i => { i.PointerPosition = path[0]; i.SetPointerButton(0, true); });
-            Step();
-            for (int k = 1; k < path.Count; k++)
-                for (int s = 1; s <= 8; s++)
-                {
-                    var p = Vector2.Lerp(path[k - 1], path[k], s / 8f);
-                    backend.Queue(i => i.PointerPosition = p);
-                    Step();
-                }
-            backend.Queue(i => i.SetPointerButton(0, false));
-            Step(2);
+            probe.Stroke(path, 8);
 
             GlobalVariables.currentSelectionGroup = world.Content.GetAsset<ContentDataAsset>("Rhinestones");
             manager.InstantiateDeco(1);
@@ -89,11 +69,7 @@ public static class FingerStudioRun
             var outside = Screen(-60, 41);
             results.Add($"outside_point={outside.X:0},{outside.Y:0}");
 
-            void Shoot(string name)
-            {
-                var shot = window.ReadScreen(0, 0, window.ScreenWidth, window.ScreenHeight);
-                File.WriteAllBytes(Path.Combine(output, name + ".png"), shot.EncodeToPNG());
-            }
+            void Shoot(string name) => probe.Shoot(name);
             Shoot("studio");
 
             // The two pop-ups as a player sees them, for a look (not checked here).

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velvetine.Catalogue;
 using Velvetine.Engine;
-using Velvetine.Engine.Raylib;
 using Velvetine.HandStudio;
 using Velvetine.NailStudio;
 using Velvetine.State;
@@ -19,29 +18,14 @@ public static class HandStudioRun
 
     public static int Run(string output, string content)
     {
-        Directory.CreateDirectory(output);
         var results = new List<string>();
-        ComponentTypes.Register(typeof(HandSceneManager).Assembly);
         var data = Path.Combine(Path.GetTempPath(), "velvetine-hand-probe-" + Environment.ProcessId);
-        using var window = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Velvetine hand probe", FrameRateCap = 0 });
-        var backend = new ScriptedBackend(window);
-        using (var world = new World(backend, new ContentLibrary(content), new Platform(data, new RecordingUrlOpener(), false)))
+        using (var probe = new ProbeSession(output, content, data, "Velvetine hand probe", Width, Height))
         {
-            EngineSetup.Install(world);
-            world.RethrowExceptions = true;
-            void Step(int n = 1) { for (int i = 0; i < n; i++) world.Step(1f / 60f); }
-            void Shoot(string name)
-            {
-                var shot = window.ReadScreen(0, 0, window.ScreenWidth, window.ScreenHeight);
-                File.WriteAllBytes(Path.Combine(output, name + ".png"), shot.EncodeToPNG());
-            }
-            Vector2 ScreenOf(Transform t, float u, float v)
-            {
-                var corners = new Vector3[4];
-                ((RectTransform)t).GetWorldCorners(corners);
-                var p = corners[0] + (corners[3] - corners[0]) * u + (corners[1] - corners[0]) * v;
-                return Vector2.Transform(new Vector2(p.X, p.Y), world.DrawList.WorldToScreen);
-            }
+            var world = probe.World;
+            void Step(int n = 1) => probe.Step(n);
+            void Shoot(string name) => probe.Shoot(name);
+            Vector2 ScreenOf(Transform t, float u, float v) => probe.ScreenOf(t, u, v);
 
             GlobalVariables.currentSkin = 1;
             GlobalVariables.currentNailShape = 6;
@@ -62,17 +46,7 @@ public static class HandStudioRun
                 path.Add(ScreenOf(engine.transform, row % 2 == 0 ? -0.2f : 1.2f, v));
                 path.Add(ScreenOf(engine.transform, row % 2 == 0 ? 1.2f : -0.2f, v));
             }
-            backend.Queue(i => { i.PointerPosition = path[0]; i.SetPointerButton(0, true); });
-            Step();
-            for (int k = 1; k < path.Count; k++)
-                for (int s = 1; s <= 8; s++)
-                {
-                    var p = Vector2.Lerp(path[k - 1], path[k], s / 8f);
-                    backend.Queue(i => i.PointerPosition = p);
-                    Step();
-                }
-            backend.Queue(i => i.SetPointerButton(0, false));
-            Step(2);
+            probe.Stroke(path, 8);
             GlobalVariables.currentSelectionGroup = world.Content.GetAsset<ContentDataAsset>("Rhinestones");
             finger.InstantiateDeco(3);
             ((RectTransform)Deco.currentDeco!.transform).sizeDelta = new Vector2(170, 170);

@@ -16,6 +16,17 @@ public static class Pixels
         Assert.True(close, $"{frame.name} pixel ({x}, {y}) is {c.r},{c.g},{c.b}; expected {expected.r},{expected.g},{expected.b}");
     }
 
+    /// <summary>A colour within 40 of the given red, green and blue, each (shading and filtering leave some room).</summary>
+    public static bool Near(Color32 c, byte[] rgb) =>
+        Math.Abs(c.r - rgb[0]) < 40 && Math.Abs(c.g - rgb[1]) < 40 && Math.Abs(c.b - rgb[2]) < 40;
+
+    /// <summary>A probe's "x,y" screen point.</summary>
+    public static (int x, int y) Point(string xy)
+    {
+        var p = xy.Split(',');
+        return (int.Parse(p[0]), int.Parse(p[1]));
+    }
+
     /// <summary>The bounds of pixels brighter than the background inside a block, or null when there are none.</summary>
     public static (int x0, int y0, int x1, int y1)? Ink(Texture2D frame, int x0, int y0, int x1, int y1)
     {

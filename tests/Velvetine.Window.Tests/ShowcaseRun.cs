@@ -1,7 +1,6 @@
 using System.Numerics;
 using TintWorks;
 using Velvetine.Engine;
-using Velvetine.Engine.Raylib;
 using Velvetine.Showcase;
 using Velvetine.State;
 
@@ -19,21 +18,17 @@ public static class ShowcaseRun
 
     public static int Run(string output, string content)
     {
-        Directory.CreateDirectory(output);
         var results = new List<string>();
-        ComponentTypes.Register(typeof(FinalSceneManager).Assembly);
         var data = Path.Combine(output, "data");
         var pictures = Path.Combine(output, "pictures");
         Share.Gallery = new DesktopGallery(pictures);
-        using var window = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Velvetine showcase probe", FrameRateCap = 0 });
-        var backend = new ScriptedBackend(window);
-        using (var world = new World(backend, new ContentLibrary(content), new Platform(data, new RecordingUrlOpener(), false)))
+        using (var probe = new ProbeSession(output, content, data, "Velvetine showcase probe", Width, Height))
         {
-            EngineSetup.Install(world);
-            world.RethrowExceptions = true;
+            var world = probe.World;
+            void Step(int n = 1) => probe.Step(n);
+            void Shoot(string name) => probe.Shoot(name);
             Dress(world.Content);
             world.Scenes.LoadNow("FinalScene");
-            void Step(int n = 1) { for (int i = 0; i < n; i++) world.Step(1f / 60f); }
             Step(60);
 
             var manager = SceneObject.Find(FinalSceneManager.ObjectName)!.GetComponent<FinalSceneManager>()!;
@@ -47,16 +42,16 @@ public static class ShowcaseRun
             var cam = Camera.main!.WorldToScreenPoint(camera.transform.position);
             results.Add($"camera_point={cam.X:0},{cam.Y:0}");
             results.Add($"polish={Polish.r},{Polish.g},{Polish.b}");
-            Shoot(window, output, "showcase");
+            Shoot("showcase");
 
             var pictureManager = SceneObject.Find(DialogSavePictureManager.ObjectName)!.GetComponent<DialogSavePictureManager>()!;
             camera.GetComponent<Button>()!.onClick.Invoke();
             for (int i = 0; i < 120 && !pictureManager.dialogState; i++) Step();
             Step(40);
-            Shoot(window, output, "dialog");
+            Shoot("dialog");
             SceneObject.Find("Canvas/PopUps/PopUpDialogSavePicture/AnimationHolder/Body/ButtonsHolder/ButtonYes")!.GetComponent<Button>()!.onClick.Invoke();
             Step(40);
-            Shoot(window, output, "saved");
+            Shoot("saved");
             results.Add($"saved={pictureManager.imageFinalPath}");
 
             // Two more looks, not checked: the night background with rising hearts, the satin one with bokeh.
@@ -68,20 +63,14 @@ public static class ShowcaseRun
                 manager.StopAllSparkles();
                 manager.sparkles[effect].SetActive(true);
                 Step(80);
-                Shoot(window, output, name);
+                Shoot(name);
             }
             SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu")!.GetComponent<Button>()!.onClick.Invoke();
             Step(40);
-            Shoot(window, output, "startover");
+            Shoot("startover");
         }
         File.WriteAllLines(Path.Combine(output, "results.txt"), results);
         return 0;
-    }
-
-    static void Shoot(IBackend window, string output, string name)
-    {
-        var shot = window.ReadScreen(0, 0, window.ScreenWidth, window.ScreenHeight);
-        File.WriteAllBytes(Path.Combine(output, name + ".png"), shot.EncodeToPNG());
     }
 
     /// <summary>The finished work of a run, as the finger and hand scenes leave it.</summary>

@@ -19,14 +19,13 @@ public sealed class ShowcaseWindowTests
             Assert.StartsWith(Path.Combine(output, "pictures", "Velvetine", "Nails_"), results["saved"]);
             Assert.Equal((screen.width, screen.height), (saved.width, saved.height));
 
-            static (int x, int y) Point(string v) { var p = v.Split(','); return (int.Parse(p[0]), int.Parse(p[1])); }
             var polish = results["polish"].Split(',').Select(byte.Parse).ToArray();
-            var (nx, ny) = Point(results["nail_point"]);
-            Assert.True(Near(screen.GetPixel32(nx, ny), polish), $"the nail shows {screen.GetPixel32(nx, ny)} on screen");
-            Assert.True(Near(saved.GetPixel32(nx, ny), polish), $"the nail shows {saved.GetPixel32(nx, ny)} in the picture");
+            var (nx, ny) = Pixels.Point(results["nail_point"]);
+            Assert.True(Pixels.Near(screen.GetPixel32(nx, ny), polish), $"the nail shows {screen.GetPixel32(nx, ny)} on screen");
+            Assert.True(Pixels.Near(saved.GetPixel32(nx, ny), polish), $"the nail shows {saved.GetPixel32(nx, ny)} in the picture");
 
             // The camera button is on screen but not in the picture.
-            var (cx, cy) = Point(results["camera_point"]);
+            var (cx, cy) = Pixels.Point(results["camera_point"]);
             var onScreen = screen.GetPixel32(cx, cy);
             var inPicture = saved.GetPixel32(cx, cy);
             Assert.True(Math.Abs(onScreen.r - inPicture.r) + Math.Abs(onScreen.g - inPicture.g) + Math.Abs(onScreen.b - inPicture.b) > 60,
@@ -37,7 +36,4 @@ public sealed class ShowcaseWindowTests
             try { Directory.Delete(output, true); } catch (IOException) { }
         }
     }
-
-    static bool Near(Color32 c, byte[] rgb) =>
-        Math.Abs(c.r - rgb[0]) < 40 && Math.Abs(c.g - rgb[1]) < 40 && Math.Abs(c.b - rgb[2]) < 40;
 }

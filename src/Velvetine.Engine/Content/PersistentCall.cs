@@ -55,8 +55,13 @@ public sealed class PersistentCall
     Component? FindComponent()
     {
         if (Target == null) return null;
-        foreach (var c in Target.Components)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var comps = Target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             if (!c.IsDestroyed && (c.GetType().Name == ComponentType || c.GetType().FullName == ComponentType)) return c;
+        }
         return null;
     }
 

@@ -7,6 +7,8 @@ internal sealed class Lifecycle(World world)
     readonly List<Behaviour> snapshot = [];
     readonly List<(SceneObject obj, double due)> destroyObjects = [];
     readonly List<Component> destroyComponents = [];
+    // Reused: a destroy with a delay stays queued for many frames, each of which looks for due ones.
+    readonly List<SceneObject> dueObjects = [];
 
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
@@ -182,15 +184,16 @@ internal sealed class Lifecycle(World world)
         }
         if (destroyObjects.Count == 0) return;
         var now = world.Clock.TimePrecise + 1e-6;
-        var due = new List<SceneObject>();
+        dueObjects.Clear();
         for (int i = destroyObjects.Count - 1; i >= 0; i--)
         {
             if (destroyObjects[i].due > now) continue;
-            due.Add(destroyObjects[i].obj);
+            dueObjects.Add(destroyObjects[i].obj);
             destroyObjects.RemoveAt(i);
         }
-        due.Reverse();
-        foreach (var o in due) DestroyNow(o);
+        dueObjects.Reverse();
+        foreach (var o in dueObjects) DestroyNow(o);
+        dueObjects.Clear();
     }
 
     void DestroyComponentNow(Component c)

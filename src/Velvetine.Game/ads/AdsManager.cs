@@ -25,32 +25,17 @@ public sealed class AdsManager : Behaviour
     static AdsManager? instance;
 
     /// <summary>The facade, found in the loaded scenes the first time it is asked for.</summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            if (instance == null || instance.IsDestroyed) instance = SceneObject.FindFirst<AdsManager>();
-            return instance;
-        }
-    }
+    public static AdsManager? Instance => SingleInstance.Find(ref instance);
 
     protected override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
-        {
-            // The first scene came back: the copy that survived the loads stays in charge.
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        // The first scene came back: the copy that survived the loads stays in charge.
+        if (!SingleInstance.Claim(ref instance, this)) return;
         gameObject.name = nameof(AdsManager);
         SceneObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     // Interstitials -------------------------------------------------------------------------------
 

@@ -7,22 +7,16 @@ namespace Velvetine.Ads;
 /// <summary>Owns the banner unit: once the SDK is started it subscribes to the banner events and asks for one banner at the bottom.</summary>
 public sealed class BannerAdManager : Behaviour
 {
-    public static BannerAdManager? Instance { get; private set; }
+    static BannerAdManager? instance;
+
+    public static BannerAdManager? Instance => instance;
 
     /// <summary>The banner placement name (scene data).</summary>
     public string bannerAdID = "DefaultBanner";
 
-    bool IsTheInstance => Instance == this;
+    bool IsTheInstance => instance == this;
 
-    protected override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -30,10 +24,7 @@ public sealed class BannerAdManager : Behaviour
         if (IsTheInstance) StartSequence(nameof(WaitForSdkAndLoad));
     }
 
-    protected override void OnDestroy()
-    {
-        if (IsTheInstance) Instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     IEnumerator WaitForSdkAndLoad()
     {

@@ -7,34 +7,25 @@ namespace Velvetine.Ads;
 /// <summary>Owns the interstitial unit: preloads one once the SDK is started, shows it on request and at once preloads the next.</summary>
 public sealed class InterstitialAdManager : Behaviour
 {
-    public static InterstitialAdManager? Instance { get; private set; }
+    static InterstitialAdManager? instance;
+
+    public static InterstitialAdManager? Instance => instance;
 
     /// <summary>The interstitial placement name (scene data).</summary>
     public string InterstitialAdID = "DefaultInterstitial";
 
     bool subscribed;
 
-    bool IsTheInstance => Instance == this;
+    bool IsTheInstance => instance == this;
 
-    protected override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void OnEnable()
     {
         if (IsTheInstance) StartSequence(nameof(WaitForSdkAndLoad));
     }
 
-    protected override void OnDestroy()
-    {
-        if (IsTheInstance) Instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     IEnumerator WaitForSdkAndLoad()
     {

@@ -14,7 +14,9 @@ public sealed class RewardedVideoAdManager : Behaviour
     /// <summary>Told once per shown video whether the reward was earned.</summary>
     public delegate void rewardedCallBack(bool rewarded);
 
-    public static RewardedVideoAdManager? Instance { get; private set; }
+    static RewardedVideoAdManager? instance;
+
+    public static RewardedVideoAdManager? Instance => instance;
 
     /// <summary>The rewarded placement name (scene data).</summary>
     public string rewardedVideoAdID = "DefaultRewardedVideo";
@@ -37,17 +39,9 @@ public sealed class RewardedVideoAdManager : Behaviour
     /// <summary>A shown video's outcome has not been reported yet.</summary>
     public bool IsWaiting => pendingCallBack != null;
 
-    bool IsTheInstance => Instance == this;
+    bool IsTheInstance => instance == this;
 
-    protected override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {
@@ -61,10 +55,7 @@ public sealed class RewardedVideoAdManager : Behaviour
         ReportOutcome(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (IsTheInstance) Instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     IEnumerator WaitForSdkAndSubscribe()
     {

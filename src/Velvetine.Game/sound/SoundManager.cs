@@ -20,14 +20,7 @@ public sealed class SoundManager : Behaviour
     public AudioSource? takePhoto;
 
     /// <summary>The live sound manager, or null when no scene has one.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            if (instance == null || instance.IsDestroyed) instance = SceneObject.FindFirst<SoundManager>();
-            return instance;
-        }
-    }
+    public static SoundManager? Instance => SingleInstance.Find(ref instance);
 
     internal static void RestoreDefaults()
     {
@@ -36,17 +29,9 @@ public sealed class SoundManager : Behaviour
         instance = null;
     }
 
-    bool IsDuplicate => instance != null && !instance.IsDestroyed && instance != this;
+    bool IsDuplicate => SingleInstance.IsTakenByAnother(instance, this);
 
-    protected override void Awake()
-    {
-        if (IsDuplicate)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref instance, this);
 
     protected override void Start()
     {

@@ -88,12 +88,7 @@ public sealed class GlobalVariables : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SceneObject.DontDestroyOnLoad(gameObject);
         applicationID = StorePackageName;
         LoadNailPolish();

@@ -107,6 +107,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Frames_waiting_for_a_delayed_destroy_allocate_nothing_and_it_still_happens()
+    {
+        var later = Make("later");
+        var sooner = Make("sooner");
+        SceneObject.Destroy(later.gameObject, 1f);
+        SceneObject.Destroy(sooner.gameObject, 0.1f);
+        tw.Step(2);
+        var lifecycle = tw.World.Lifecycle;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) lifecycle.RunDestroys();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        tw.Step(10);
+        Assert.True(sooner.gameObject.IsDestroyed);
+        Assert.False(later.gameObject.IsDestroyed);
+        tw.Step(55);
+        Assert.True(later.gameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void A_behaviour_added_during_an_update_starts_on_the_next_frame()
     {
         var host = new SceneObject("host");
