@@ -93,8 +93,8 @@ public sealed class FinalSceneManager : Behaviour
 
     public void InstantiateDeco(int fingerIndex, int decoIndex)
     {
-        var list = GlobalVariables.nailDecoDataPerFinger[fingerIndex];
-        if (list == null || decoIndex >= list.Count || fingerIndex >= decosHolders.Length || decoReplicaPrefab == null) return;
+        var list = (uint)fingerIndex < GlobalVariables.FingerCount ? GlobalVariables.nailDecoDataPerFinger[fingerIndex] : null;
+        if (list == null || (uint)decoIndex >= (uint)list.Count || (uint)fingerIndex >= (uint)decosHolders.Length || decoReplicaPrefab == null) return;
         var record = list[decoIndex];
         tempDeco = record;
         Replica(decoReplicaPrefab, decosHolders[fingerIndex], record.decoPosition, record.decoSizeDelta, record.decoSprite, record.decoRotation);

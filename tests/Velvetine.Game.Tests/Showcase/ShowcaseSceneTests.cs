@@ -116,6 +116,19 @@ public class ShowcaseSceneTests
         Assert.True(Vector3.Distance(expected, replica.position) < 0.5f, $"{replica.position} for {expected}");
     }
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(5, 0)]
+    [InlineData(0, -1)]
+    [InlineData(0, 3)]
+    public void A_decoration_asked_for_outside_the_records_is_skipped(int finger, int deco)
+    {
+        using var w = ShowcaseWorld.Open();
+        var before = w.Manager.decosHolders.Sum(h => h == null ? 0 : h.childCount);
+        w.Manager.InstantiateDeco(finger, deco);
+        Assert.Equal(before, w.Manager.decosHolders.Sum(h => h == null ? 0 : h.childCount));
+    }
+
     [Fact]
     public void The_background_button_cycles_through_every_background_from_the_random_start()
     {
