@@ -101,29 +101,13 @@ public sealed partial class TintWorks
         var mesh = filter.mesh;
         mesh.Clear();
 
-        var scale = transform.localScale;
-        for (var p = transform.parent; p != null; p = p.parent) scale *= p.localScale;
-
         var rect = transform as RectTransform;
         if (rect == null)
         {
             DeviceLog.LogError("QZT: the canvas object has no rectangle, so no canvas quad can be built.");
             return;
         }
-        var remembered = transform.position;
-        transform.position = Vector3.Zero;
-        rect.GetWorldCorners(cornerScratch);
-        transform.position = remembered;
-
-        var inverse = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
-        var vertices = new Vector3[4];
-        for (int i = 0; i < 4; i++) vertices[i] = cornerScratch[i] * inverse;
-        mesh.vertices = vertices;
-        mesh.uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
-        mesh.triangles = [0, 1, 2, 0, 2, 3];
-        mesh.RecalculateNormals();
-        var tangent = new Vector4(1, 0, 0, -1);
-        mesh.tangents = [tangent, tangent, tangent, tangent];
+        RectQuad.Fill(mesh, rect, cornerScratch);
 
         var collider = GetComponent<MeshCollider>() ?? gameObject.AddComponent<MeshCollider>();
         collider.sharedMesh = mesh;

@@ -182,7 +182,7 @@ public sealed class DecorationTests
         Assert.Equal(NailWorld.Rgba(w.Host.World.Content.GetTexture("nails/nail_default")), w.Engine.pixels);
         Assert.True(w.Engine.drawEnabled);
         Assert.Null(GlobalVariables.nailDecoDataPerFinger[0]);
-        var before = (byte[])w.Engine.pixels.Clone();
+        var before = (byte[])w.Engine.pixels!.Clone();
         w.Undo.UndoLastStep();
         Assert.Equal(before, w.Engine.pixels);
     }

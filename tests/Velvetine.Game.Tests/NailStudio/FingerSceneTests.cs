@@ -43,7 +43,7 @@ public sealed class FingerSceneTests
     public void A_polish_stroke_paints_inside_the_nail_shape_only()
     {
         using var w = NailWorld.Open();
-        var before = (byte[])w.Engine.pixels.Clone();
+        var before = (byte[])w.Engine.pixels!.Clone();
         w.SetUp.SetUpPaintColor(5);
         var polish = w.Engine.paintColor;
         // From well outside the nail, across it, to the other side.
@@ -84,7 +84,8 @@ public sealed class FingerSceneTests
                 int p = (y * w.Engine.texWidth + x) * 4;
                 if (w.Engine.lockMaskPixels![p] != 1) continue;
                 var expected = tile.GetPixel32(x % n, y % n);
-                var got = new Color32(w.Engine.pixels[p], w.Engine.pixels[p + 1], w.Engine.pixels[p + 2], w.Engine.pixels[p + 3]);
+                var px = w.Engine.pixels!;
+                var got = new Color32(px[p], px[p + 1], px[p + 2], px[p + 3]);
                 if (got != expected) continue;
                 checkedPixels++;
             }
@@ -107,10 +108,10 @@ public sealed class FingerSceneTests
     {
         using var w = NailWorld.Open();
         GlobalVariables.currentSelectionGroup = w.Host.World.Content.GetAsset<ContentDataAsset>("Stickers");
-        var before = (byte[])w.Engine.pixels.Clone();
+        var before = (byte[])w.Engine.pixels!.Clone();
         var modes = (w.Engine.drawMode, w.Engine.brushMode);
         w.SetUp.DrawSticker(0);
-        var stamped = (byte[])w.Engine.pixels.Clone();
+        var stamped = (byte[])w.Engine.pixels!.Clone();
         Assert.NotEqual(before, stamped);
         Assert.Equal(modes, (w.Engine.drawMode, w.Engine.brushMode));
         Assert.False(w.Engine.useLockArea);
@@ -135,7 +136,7 @@ public sealed class FingerSceneTests
     public void Tapping_a_polish_in_its_pop_up_sets_the_colour_and_never_paints_the_nail_under_the_pop_up()
     {
         using var w = NailWorld.Open();
-        var before = (byte[])w.Engine.pixels.Clone();
+        var before = (byte[])w.Engine.pixels!.Clone();
         w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish");
         w.Host.Advance(0.6f);
         var pop = w.Manager.nailPolishContentHolder!.parent!.parent!.parent!.gameObject;
