@@ -45,6 +45,12 @@ public sealed partial class DialogSavePictureManager : Behaviour
         gameObject.name = ObjectName;
     }
 
+    // A capture cut short (the scene left mid-way) must not leave the ad banner hidden.
+    protected override void OnDisable()
+    {
+        if (World.CurrentOrNull != null) Velvetine.Ads.Sdk.MediationSdk.OverlaysShown = true;
+    }
+
     protected override void Start()
     {
         var camera = Camera.main;
@@ -86,9 +92,12 @@ public sealed partial class DialogSavePictureManager : Behaviour
     IEnumerator ScreenShot()
     {
         SetMenusScale(Vector3.Zero);
+        // The banner is not part of the picture, as on a phone, where it is a view over the game.
+        Velvetine.Ads.Sdk.MediationSdk.OverlaysShown = false;
         yield return WaitEndOfFrame.Instance;
 
         textureToSave = World.Current.Backend.ReadScreen(0, 0, Screen.width, Screen.height);
+        Velvetine.Ads.Sdk.MediationSdk.OverlaysShown = true;
         textureToSave.name = "Nails_" + fileNameByDate;
         yield return WaitEndOfFrame.Instance;
 

@@ -58,6 +58,27 @@ public class PictureSavingTests
     }
 
     [Fact]
+    public void The_ad_banner_is_left_out_of_the_picture_and_comes_back_after_it()
+    {
+        using var w = ShowcaseWorld.Open();
+        Velvetine.Ads.Sdk.MediationSdk.Init("test-key", Velvetine.Ads.Sdk.AdUnit.Banner);
+        Velvetine.Ads.Sdk.MediationSdk.LoadBanner(Velvetine.Ads.Sdk.BannerSize.Standard, Velvetine.Ads.Sdk.BannerPosition.Bottom, "Test");
+        w.Host.StepUntil(() => Velvetine.Ads.Sdk.MediationSdk.IsBannerShown || BannerDrawn(w), 3f);
+        Velvetine.Ads.Sdk.MediationSdk.DisplayBanner();
+        w.Host.StepUntil(() => BannerDrawn(w), 3f);
+
+        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonCamera");
+        w.Host.Step();
+        Assert.False(BannerDrawn(w), "the frame that was read shows the banner");
+        w.Host.StepUntil(() => w.PicturesManager.dialogState, 1f);
+        w.Host.Step();
+        Assert.True(BannerDrawn(w));
+    }
+
+    static bool BannerDrawn(ShowcaseWorld w) =>
+        w.Host.Backend.LastFrame!.Commands.Any(c => c.Kind == DrawCommandKind.Text && c.Text == "Sample banner" && System.Numerics.Vector2.Distance(c.V0, c.V2) > 1f);
+
+    [Fact]
     public void The_preview_keeps_the_shape_of_a_window_resized_after_the_scene_started()
     {
         using var w = ShowcaseWorld.Open();

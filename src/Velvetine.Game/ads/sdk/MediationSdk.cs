@@ -36,6 +36,13 @@ public static class MediationSdk
     public static bool IsInterstitialShowing => Session.InterstitialShowing;
     public static bool IsVideoPlaying => Session.VideoPlaying;
 
+    /// <summary>Whether the SDK's overlays are drawn (a picture of the game's screen leaves them out).</summary>
+    public static bool OverlaysShown
+    {
+        get => Session.OverlaysShown;
+        set => Session.OverlaysShown = value;
+    }
+
     // Start-up
 
     /// <summary>Starts the given units with the application's key. Starting a unit twice changes nothing.</summary>

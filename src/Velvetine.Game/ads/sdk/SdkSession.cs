@@ -355,6 +355,29 @@ internal sealed class SdkSession
         calls.Add(new SdkCall(name, argument));
     }
 
+    bool overlaysShown = true;
+
+    /// <summary>
+    /// Whether the SDK's overlays are drawn. On a phone they are views over the game, never in its
+    /// frame; a picture of the game's screen hides them for the frame it is read.
+    /// </summary>
+    public bool OverlaysShown
+    {
+        get => overlaysShown;
+        set
+        {
+            overlaysShown = value;
+            if (runtime != null && !runtime.IsDestroyed) ApplyOverlayScale(runtime.transform);
+        }
+    }
+
+    // The overlays' own canvas is pinned to the screen, so each overlay is scaled, not the canvas.
+    void ApplyOverlayScale(Transform canvas)
+    {
+        var scale = overlaysShown ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+        for (int i = 0; i < canvas.childCount; i++) canvas.GetChild(i).localScale = scale;
+    }
+
     SdkRuntime EnsureRuntime()
     {
         if (runtime != null && !runtime.IsDestroyed) return runtime;
