@@ -150,7 +150,7 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
             for (int i = 0; i < decosHolder.childCount; i++)
             {
                 var child = decosHolder.GetChild(i).gameObject;
-                if (child.activeInHierarchy && !child.IsDestroyed) nailDecoData.Add(RecordOf(child));
+                if (child.activeInHierarchy && !child.IsDestroyed) nailDecoData.Add(new NailDecorationData(child));
             }
         }
         GlobalVariables.nailDecoDataPerFinger[GlobalVariables.currentFingerIndex] = nailDecoData;
@@ -165,10 +165,6 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
         copy.transform.SetParent(decosHolder, true);
         return copy;
     }
-
-    /// <summary>The placement record of a live decoration: child 1's picture, local placement, rectangle size.</summary>
-    static NailDecorationData RecordOf(SceneObject deco) =>
-        new(PictureOf(deco).sprite, deco.transform.localPosition, deco.transform.localRotation, ((RectTransform)deco.transform).rect.size);
 
     static Image PictureOf(SceneObject deco) => deco.transform.GetChild(1).GetComponent<Image>()!;
 

@@ -31,20 +31,15 @@ public sealed class PaintGuard : Behaviour
     protected override void Update()
     {
         if (paintEngine == null) return;
-        bool open = AnyPopUpOpen;
-        if (open && !holding)
+        if (AnyPopUpOpen)
         {
             holding = true;
             paintEngine.drawEnabled = false;
         }
-        else if (!open && holding)
+        else if (holding)
         {
             holding = false;
             paintEngine.drawEnabled = Deco.currentDeco == null;
-        }
-        else if (open)
-        {
-            paintEngine.drawEnabled = false;
         }
     }
 }
