@@ -15,6 +15,9 @@ public static class Input
     public static Vector3 mousePosition => new(S.PointerPosition, 0f);
     public static Vector2 mouseScrollDelta => S.ScrollDelta;
 
+    /// <summary>The characters typed this frame, as the keyboard layout gives them ("[" or "?" wherever those keys sit).</summary>
+    public static string inputString => S.TypedText;
+
     public static int touchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
     public static IReadOnlyList<Touch> touches => S.Touches;

@@ -112,6 +112,14 @@ public sealed partial class PaintUndoManager
                     }
                 }
                 break;
+            case 1 when p.drawMode == DrawMode.Erase:
+                for (int i = 0; i < n; i++)
+                {
+                    var q = Truncated(points![i]);
+                    VectorBrushesTools.EraseCircle((int)q.X, (int)q.Y, e);
+                    if (i > 0) VectorBrushesTools.DrawLineErasing(Truncated(points[i - 1]), q, e);
+                }
+                break;
             case 1:
                 if (p.brushMode == BrushProperties.Pattern)
                 {
@@ -148,7 +156,7 @@ public sealed partial class PaintUndoManager
                 }
                 break;
             case 2:
-                for (int i = 0; i < n; i++) Fill((int)points![i].X, (int)points[i].Y, e);
+                FillAll(p, e);
                 break;
             case 3:
                 DeviceLog.Log("Undo Immediate Draw " + e.drawMode.ToString() + e.brushMode.ToString());
@@ -179,6 +187,9 @@ public sealed partial class PaintUndoManager
                 if (s.brushMode == BrushProperties.Pattern) e.ReadCurrentCustomPattern(s.patternTexture);
                 for (int i = 0; i < n; i++) BitmapBrushesTools.DrawCustomBrush2((int)points![i].X, (int)points[i].Y, e);
                 break;
+            case 1 when s.drawMode == DrawMode.Erase:
+                for (int i = 0; i < n; i++) VectorBrushesTools.EraseCircle((int)points![i].X, (int)points[i].Y, e);
+                break;
             case 1:
                 if (s.brushMode == BrushProperties.Pattern)
                 {
@@ -199,7 +210,7 @@ public sealed partial class PaintUndoManager
                 }
                 break;
             case 2:
-                for (int i = 0; i < n; i++) Fill((int)points![i].X, (int)points[i].Y, e);
+                FillAll(s, e);
                 break;
             case 3:
                 // The sticker stamp once more, at its draw point, with the settings it was made with.
@@ -225,6 +236,15 @@ public sealed partial class PaintUndoManager
     }
 
     static Vector2 Truncated(Vector2 p) => new((int)p.X, (int)p.Y);
+
+    /// <summary>A fill step's fills at its points; a pattern fill reads its own pattern first.</summary>
+    static void FillAll(UStep step, TintWorks e)
+    {
+        var points = step.drawCoordinates;
+        if (points == null) return;
+        if (step.drawMode == DrawMode.Fill && step.brushMode == BrushProperties.Pattern) e.ReadCurrentCustomPattern(step.patternTexture);
+        foreach (var q in points) Fill((int)q.X, (int)q.Y, e);
+    }
 
     /// <summary>The painting fill the engine's flags pick, seeded at (x, y).</summary>
     static void Fill(int x, int y, TintWorks e)

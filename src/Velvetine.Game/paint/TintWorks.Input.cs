@@ -81,10 +81,12 @@ public sealed partial class TintWorks
                 wentOutside = false;
             }
             // A copying brush held still would only repaint the same pixels.
-            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern) && !useAdditiveColors && pixelUV == pixelUVOld;
-            if (!still && Stamp(pixelUV, StampCaller.Mouse, allowSmartFill: true)) textureNeedsUpdate = true;
+            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern or DrawMode.Erase) && !useAdditiveColors && pixelUV == pixelUVOld;
+            // The fill tool fills once, where the press lands; holding or dragging adds nothing.
+            bool again = drawMode == DrawMode.Fill && !pressed;
+            if (!still && !again && Stamp(pixelUV, StampCaller.Mouse, allowSmartFill: true)) textureNeedsUpdate = true;
             if (drawUndoStep == null && undoEnabled) StartStep(StepTypeForMode());
-            if (undoEnabled) drawUndoStep!.drawCoordinates!.Add(pixelUV);
+            if (undoEnabled && !again) drawUndoStep!.drawCoordinates!.Add(pixelUV);
         }
         if (pressed && fewTouches)
         {
@@ -108,6 +110,7 @@ public sealed partial class TintWorks
             case DrawMode.Default when vectorBrushType == VectorBrush.Rectangular: VectorBrushesTools.DrawLineWithVectorBrush(from, to, this); break;
             case DrawMode.CustomBrush: BitmapBrushesTools.DrawLineWithBrush(from, to, this); break;
             case DrawMode.Pattern: VectorBrushesTools.DrawLineWithPattern(from, to, this); break;
+            case DrawMode.Erase: VectorBrushesTools.DrawLineErasing(from, to, this); break;
         }
     }
 
@@ -132,6 +135,12 @@ public sealed partial class TintWorks
             case DrawMode.FloodFill:
                 RunFloodFill(x, y, allowSmartFill);
                 return true;
+            case DrawMode.Fill:
+                FloodFillTools.FloodFillLockArea(x, y, this);
+                return true;
+            case DrawMode.Erase:
+                VectorBrushesTools.EraseCircle(x, y, this);
+                return true;
             case DrawMode.Pattern:
                 if (vectorBrushType == VectorBrush.Rectangular && caller == StampCaller.Mouse) VectorBrushesTools.DrawPatternRectangle(x, y, this);
                 else VectorBrushesTools.DrawPatternCircle(x, y, this);
@@ -145,8 +154,8 @@ public sealed partial class TintWorks
     int StepTypeForMode() => drawMode switch
     {
         DrawMode.CustomBrush => 0,
-        DrawMode.Default or DrawMode.Pattern => 1,
-        DrawMode.FloodFill => 2,
+        DrawMode.Default or DrawMode.Pattern or DrawMode.Erase => 1,
+        DrawMode.FloodFill or DrawMode.Fill => 2,
         _ => 0,
     };
 
