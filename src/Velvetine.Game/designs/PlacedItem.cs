@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Velvetine.Designs;
+
+/// <summary>One decoration or tattoo of a design as it is kept on disk: its picture by content name and its placement.</summary>
+public readonly record struct PlacedItem(string? Sprite, Vector3 Position, Quaternion Rotation, Vector2 Size);
