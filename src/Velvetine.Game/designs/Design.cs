@@ -22,4 +22,20 @@ public sealed record Design
     /// <summary>Whether the player has made anything at all (a bare hand is not worth keeping).</summary>
     public bool HasContent =>
         Nails.Any(n => n.Paint != null || n.Decorations.Count > 0) || Rings.Any(r => r != null) || Bracelet != null || Tattoos.Count > 0;
+
+    /// <summary>Whether <paramref name="other"/> holds the same content, pixel for pixel.</summary>
+    public bool SameAs(Design? other)
+    {
+        if (other == null) return false;
+        if (ReferenceEquals(this, other)) return true;
+        if (Skin != other.Skin || NailShape != other.NailShape || Background != other.Background || Bracelet != other.Bracelet) return false;
+        if (!Rings.SequenceEqual(other.Rings) || !Tattoos.SequenceEqual(other.Tattoos)) return false;
+        for (int f = 0; f < FingerCount; f++)
+        {
+            var (a, b) = (Nails[f], other.Nails[f]);
+            if (!a.Decorations.SequenceEqual(b.Decorations)) return false;
+            if (a.Paint == null || b.Paint == null ? a.Paint != b.Paint : !a.Paint.SameAs(b.Paint)) return false;
+        }
+        return true;
+    }
 }

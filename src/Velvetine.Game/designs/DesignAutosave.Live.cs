@@ -10,7 +10,7 @@ namespace Velvetine.Designs;
 public sealed partial class DesignAutosave
 {
     /// <summary>The finger being painted or the tattoos being edited, as they are this frame.</summary>
-    static LiveDesign? Live()
+    public static LiveDesign? Live()
     {
         var finger = SceneObject.Find("FingerSceneManager")?.GetComponent<FingerSceneManager>();
         if (finger != null) return LiveFinger(finger);
@@ -40,12 +40,7 @@ public sealed partial class DesignAutosave
     /// </summary>
     static PlacedItem[] Collect(Transform holder, SceneObject? selected)
     {
-        var items = new List<PlacedItem>();
-        for (int i = 0; i < holder.childCount; i++)
-        {
-            var child = holder.GetChild(i).gameObject;
-            if (child.activeInHierarchy && !child.IsDestroyed) items.Add(PlacedUnder(holder, child));
-        }
+        var items = Placement.Collect(holder, new List<PlacedItem>(), child => PlacedUnder(holder, child));
         if (selected != null && selected.activeInHierarchy && !selected.IsDestroyed && selected.transform.parent != holder)
             items.Add(PlacedUnder(holder, selected));
         return items.ToArray();

@@ -29,7 +29,7 @@ public static partial class DesignBook
             var paint = isLive && live!.Paint != null ? live.Paint : PixelsOf(GlobalVariables.nailTextures[f]);
             var decos = isLive && live!.Decorations != null
                 ? live.Decorations
-                : (GlobalVariables.nailDecoDataPerFinger[f] ?? []).Select(d => new PlacedItem(d.decoSprite?.name, d.decoPosition, d.decoRotation, d.decoSizeDelta)).ToArray();
+                : (GlobalVariables.nailDecoDataPerFinger[f] ?? []).Select(PlacedItem.Of).ToArray();
             nails[f] = new DesignNail(paint, decos);
         }
         return new Design
@@ -39,7 +39,7 @@ public static partial class DesignBook
             Nails = nails,
             Rings = GlobalVariables.savedRings.Select(r => r?.name).ToArray(),
             Bracelet = GlobalVariables.currentBracelet?.name,
-            Tattoos = live?.Tattoos ?? GlobalVariables.handTattooData.Select(t => new PlacedItem(t.tattooSprite?.name, t.tattooPosition, t.tattooRotation, t.tattooSizeDelta)).ToArray(),
+            Tattoos = live?.Tattoos ?? GlobalVariables.handTattooData.Select(PlacedItem.Of).ToArray(),
             Background = showcaseBackground,
         };
     }

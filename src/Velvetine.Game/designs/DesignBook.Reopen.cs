@@ -43,7 +43,9 @@ public static partial class DesignBook
             .Select(t => SpriteOf(t.Sprite, id) is { } s ? new HandTattooData(s, t.Position, t.Rotation, t.Size) : null)
             .OfType<HandTattooData>().ToList();
         showcaseBackground = design.Background;
+        generation++;
         currentDesignId = id;
+        lastSaved = id != null ? design : null;
         changed = false;
         nailsResetPending = false;
     }

@@ -18,7 +18,11 @@ public static partial class DesignBook
     public static int showcaseBackground = Design.NoBackground;
     /// <summary>Set by a finished step, cleared by the save that follows it.</summary>
     public static bool changed;
+    /// <summary>Counts the designs made current in this run: a scene started for an earlier one saves no more.</summary>
+    public static int generation;
     static bool nailsResetPending;
+    // The design as last handed to the writer: a step that changed nothing writes nothing.
+    static Design? lastSaved;
 
     static DesignWriter? writer;
 
@@ -53,19 +57,23 @@ public static partial class DesignBook
     {
         changed = false;
         var design = Capture(live);
+        if (design.SameAs(lastSaved)) return;
         if (currentDesignId == null)
         {
             if (!design.HasContent) return;
             currentDesignId = DesignStore.NewId();
         }
         Writer.Enqueue(new DesignSaveJob(currentDesignId, design, Art(), nailsResetPending));
+        lastSaved = design;
         nailsResetPending = false;
     }
 
     /// <summary>The next finished step starts a new design; the one before stays in the gallery as it was saved.</summary>
     public static void StartNew()
     {
+        generation++;
         currentDesignId = null;
+        lastSaved = null;
         showcaseBackground = Design.NoBackground;
         changed = false;
         nailsResetPending = false;

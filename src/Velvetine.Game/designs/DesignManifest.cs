@@ -68,7 +68,10 @@ public sealed class DesignManifest
         DesignManifest? m;
         try
         {
-            m = JsonSerializer.Deserialize<DesignManifest>(bytes, Options);
+            // A manifest saved by a text editor may start with a byte-order mark.
+            var text = bytes.AsSpan();
+            if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+            m = JsonSerializer.Deserialize<DesignManifest>(text, Options);
         }
         catch (JsonException e)
         {

@@ -32,11 +32,12 @@ public sealed class DesignWriter : IDisposable
     {
         lock (gate)
         {
-            int i = queue.FindIndex(j => j.Id == job.Id);
-            if (i >= 0)
+            int i = queue.FindLastIndex(j => j.Id == job.Id);
+            // A reset step keeps the version before it: that one must reach the disk to stay reopenable.
+            if (i >= 0 && !job.NailsReset)
             {
                 // A reset that was never written still marks the version that replaces it.
-                queue[i] = job with { NailsReset = job.NailsReset || queue[i].NailsReset };
+                queue[i] = job with { NailsReset = queue[i].NailsReset };
             }
             else queue.Add(job);
             Monitor.PulseAll(gate);
