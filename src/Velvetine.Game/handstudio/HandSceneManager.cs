@@ -115,38 +115,15 @@ public sealed partial class HandSceneManager : Behaviour
             if (nailImageHolders[i] != null) nailImageHolders[i].texture = GlobalVariables.nailTextures[i] ?? defaultNailTex;
     }
 
-    public void InstantiateAllDecos()
-    {
-        for (int f = 0; f < GlobalVariables.FingerCount; f++)
-        {
-            var list = GlobalVariables.nailDecoDataPerFinger[f];
-            if (list == null) continue;
-            for (int k = 0; k < list.Count; k++) InstantiateDeco(f, k);
-        }
-    }
+    public void InstantiateAllDecos() => Placement.ForEachFingerRecord(InstantiateDeco);
 
     /// <summary>A plain picture of record <paramref name="decoIndex"/> of a finger, placed as the finger scene left it.</summary>
     public void InstantiateDeco(int fingerIndex, int decoIndex)
     {
-        var list = (uint)fingerIndex < GlobalVariables.FingerCount ? GlobalVariables.nailDecoDataPerFinger[fingerIndex] : null;
-        if (list == null || (uint)decoIndex >= (uint)list.Count || (uint)fingerIndex >= (uint)decosHolders.Length || decoReplicaPrefab == null)
-        {
-            DeviceLog.LogWarning($"No decoration {decoIndex} of finger {fingerIndex} to show.");
-            return;
-        }
-        var record = list[decoIndex];
+        var record = Placement.FingerRecord(fingerIndex, decoIndex, decosHolders.Length);
+        if (record == null || decoReplicaPrefab == null) return;
         currentDeco = record;
-        clone = SceneObject.Instantiate(decoReplicaPrefab, null);
-        clone.SetActive(true);
-        clone.transform.position = transform.position;
-        clone.transform.rotation = Quaternion.Identity;
-        clone.transform.SetParent(decosHolders[fingerIndex], true);
-        clone.transform.localPosition = record.decoPosition;
-        clone.transform.localScale = Vector3.One;
-        if (clone.transform is RectTransform rt) rt.sizeDelta = record.decoSizeDelta;
-        var image = clone.GetComponent<Image>();
-        if (image != null) image.sprite = record.decoSprite;
-        clone.transform.localRotation = record.decoRotation;
+        clone = Placement.Replicate(record, decoReplicaPrefab, decosHolders[fingerIndex], transform.position, PicturePlace.Root);
     }
 
     static void DestroyReplicas(Transform? holder)

@@ -128,13 +128,7 @@ public sealed class TattooControll : Behaviour
         foreach (var record in list.ToArray())
         {
             tempTattoo = record;
-            clone = MakeTattoo();
-            var t = (RectTransform)clone.transform;
-            t.localPosition = record.tattooPosition;
-            t.localScale = Vector3.One;
-            t.sizeDelta = record.tattooSizeDelta;
-            PictureOf(clone)!.sprite = record.tattooSprite;
-            t.localRotation = record.tattooRotation;
+            clone = Placement.Replicate(record, tattooPrefab!, targetParent!, transform.position, PicturePlace.SecondChild);
             clone.GetComponent<Tattoo>()!.InitializeTattoo();
         }
     }
@@ -142,16 +136,8 @@ public sealed class TattooControll : Behaviour
     /// <summary>Writes the shown tattoos into <see cref="GlobalVariables.handTattooData"/> (this layer's own list); run before the scene is left.</summary>
     public void SaveTattooData()
     {
-        tattooData.Clear();
         Tattoo.currentTattoo?.DeselectTattoo();
-        if (targetParent != null)
-        {
-            for (int i = 0; i < targetParent.childCount; i++)
-            {
-                var child = targetParent.GetChild(i).gameObject;
-                if (child.activeInHierarchy && !child.IsDestroyed) tattooData.Add(new HandTattooData(child));
-            }
-        }
+        Placement.Collect(targetParent, tattooData, tattoo => new HandTattooData(tattoo));
         GlobalVariables.handTattooData = tattooData;
     }
 
@@ -165,18 +151,9 @@ public sealed class TattooControll : Behaviour
         return false;
     }
 
-    SceneObject MakeTattoo()
-    {
-        var copy = SceneObject.Instantiate(tattooPrefab!, null);
-        copy.SetActive(true);
-        copy.transform.position = transform.position;
-        copy.transform.rotation = Quaternion.Identity;
-        copy.transform.SetParent(targetParent, true);
-        return copy;
-    }
+    SceneObject MakeTattoo() => Placement.Spawn(tattooPrefab!, targetParent, transform.position);
 
-    static Image? PictureOf(SceneObject tattoo) =>
-        tattoo.transform.childCount > 1 ? tattoo.transform.GetChild(1).gameObject.GetComponent<Image>() : null;
+    static Image? PictureOf(SceneObject tattoo) => Placement.PictureOf(tattoo, PicturePlace.SecondChild);
 
     /// <summary>Casts the ray through a screen point against the tattoo layers; the result is in <see cref="hit"/>.</summary>
     bool CastAt(Vector3 screenPoint)

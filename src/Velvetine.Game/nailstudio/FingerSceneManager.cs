@@ -44,16 +44,11 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
     {
         var list = GlobalVariables.nailDecoDataPerFinger[GlobalVariables.currentFingerIndex];
         if (list == null) return;
+        if (decoPrefab == null || decosHolder == null) return;
         foreach (var record in list)
         {
             currentDeco = record;
-            clone = MakeDeco();
-            var rt = (RectTransform)clone.transform;
-            rt.localPosition = record.decoPosition;
-            rt.localScale = Vector3.One;
-            rt.sizeDelta = record.decoSizeDelta;
-            PictureOf(clone).sprite = record.decoSprite;
-            rt.localRotation = record.decoRotation;
+            clone = Placement.Replicate(record, decoPrefab, decosHolder, transform.position, PicturePlace.SecondChild);
         }
     }
 
@@ -143,30 +138,15 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
     {
         var engine = paintUndoManager?.GetComponent<TintWorks.TintWorks>();
         GlobalVariables.nailTextures[GlobalVariables.currentFingerIndex] = engine?.tex;
-        nailDecoData.Clear();
         Deco.currentDeco?.DeselectDeco();
-        if (decosHolder != null)
-        {
-            for (int i = 0; i < decosHolder.childCount; i++)
-            {
-                var child = decosHolder.GetChild(i).gameObject;
-                if (child.activeInHierarchy && !child.IsDestroyed) nailDecoData.Add(new NailDecorationData(child));
-            }
-        }
+        Placement.Collect(decosHolder, nailDecoData, deco => new NailDecorationData(deco));
         GlobalVariables.nailDecoDataPerFinger[GlobalVariables.currentFingerIndex] = nailDecoData;
         DeviceLog.Log("stickers count " + nailDecoData.Count);
     }
 
-    SceneObject MakeDeco()
-    {
-        var copy = SceneObject.Instantiate(decoPrefab!, null);
-        copy.transform.position = transform.position;
-        copy.transform.rotation = Quaternion.Identity;
-        copy.transform.SetParent(decosHolder, true);
-        return copy;
-    }
+    SceneObject MakeDeco() => Placement.Spawn(decoPrefab!, decosHolder, transform.position);
 
-    static Image PictureOf(SceneObject deco) => deco.transform.GetChild(1).GetComponent<Image>()!;
+    static Image PictureOf(SceneObject deco) => Placement.PictureOf(deco, PicturePlace.SecondChild)!;
 
     void AddStep(UStep step)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TintWorks;
 using Velvetine.Catalogue;
 using Velvetine.Engine;
@@ -81,23 +80,14 @@ public sealed class FinalSceneManager : Behaviour
             if (mask != null) mask.sprite = nailShapeSprites.content[index];
     }
 
-    public void InstantiateAllDecos()
-    {
-        for (int f = 0; f < GlobalVariables.FingerCount; f++)
-        {
-            var list = GlobalVariables.nailDecoDataPerFinger[f];
-            if (list == null) continue;
-            for (int k = 0; k < list.Count; k++) InstantiateDeco(f, k);
-        }
-    }
+    public void InstantiateAllDecos() => Placement.ForEachFingerRecord(InstantiateDeco);
 
     public void InstantiateDeco(int fingerIndex, int decoIndex)
     {
-        var list = (uint)fingerIndex < GlobalVariables.FingerCount ? GlobalVariables.nailDecoDataPerFinger[fingerIndex] : null;
-        if (list == null || (uint)decoIndex >= (uint)list.Count || (uint)fingerIndex >= (uint)decosHolders.Length || decoReplicaPrefab == null) return;
-        var record = list[decoIndex];
+        var record = Placement.FingerRecord(fingerIndex, decoIndex, decosHolders.Length);
+        if (record == null || decoReplicaPrefab == null) return;
         tempDeco = record;
-        Replica(decoReplicaPrefab, decosHolders[fingerIndex], record.decoPosition, record.decoSizeDelta, record.decoSprite, record.decoRotation);
+        clone = Placement.Replicate(record, decoReplicaPrefab, decosHolders[fingerIndex], transform.position, PicturePlace.Root);
     }
 
     public void SetSavedRings()
@@ -119,23 +109,8 @@ public sealed class FinalSceneManager : Behaviour
         foreach (var record in list)
         {
             tempTattoo = record;
-            Replica(tattooReplicaPrefab, tattoosHolder, record.tattooPosition, record.tattooSizeDelta, record.tattooSprite, record.tattooRotation);
+            clone = Placement.Replicate(record, tattooReplicaPrefab, tattoosHolder, transform.position, PicturePlace.Root);
         }
-    }
-
-    /// <summary>A copy of the template at this manager's place, unturned, then put under the holder as the record says.</summary>
-    void Replica(SceneObject template, Transform holder, Vector3 position, Vector2 size, Sprite? sprite, Quaternion rotation)
-    {
-        clone = SceneObject.Instantiate(template, null);
-        clone.transform.position = transform.position;
-        clone.transform.rotation = Quaternion.Identity;
-        clone.transform.SetParent(holder, true);
-        clone.transform.localPosition = position;
-        clone.transform.localScale = Vector3.One;
-        if (clone.transform is RectTransform rt) rt.sizeDelta = size;
-        var image = clone.GetComponent<Image>();
-        if (image != null) image.sprite = sprite;
-        clone.transform.localRotation = rotation;
     }
 
     public void NextBg()

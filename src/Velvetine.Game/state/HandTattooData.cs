@@ -4,7 +4,7 @@ using Velvetine.Engine;
 namespace Velvetine.State;
 
 /// <summary>Where one tattoo sits on the hand, so a later scene can rebuild it. Never changed once made.</summary>
-public sealed class HandTattooData
+public sealed class HandTattooData : IPlacementRecord
 {
     public readonly Sprite? tattooSprite;
     public readonly Vector3 tattooPosition;
@@ -29,4 +29,9 @@ public sealed class HandTattooData
         tattooRotation = rotation;
         tattooSizeDelta = sizeDelta;
     }
+
+    Sprite? IPlacementRecord.Picture => tattooSprite;
+    Vector3 IPlacementRecord.LocalPosition => tattooPosition;
+    Quaternion IPlacementRecord.LocalRotation => tattooRotation;
+    Vector2 IPlacementRecord.Size => tattooSizeDelta;
 }

@@ -4,7 +4,7 @@ using Velvetine.Engine;
 namespace Velvetine.State;
 
 /// <summary>Where one decoration sits on a nail, so a later scene can rebuild it. Never changed once made.</summary>
-public sealed class NailDecorationData
+public sealed class NailDecorationData : IPlacementRecord
 {
     public readonly Sprite? decoSprite;
     public readonly Vector3 decoPosition;
@@ -29,4 +29,9 @@ public sealed class NailDecorationData
         decoRotation = rotation;
         decoSizeDelta = sizeDelta;
     }
+
+    Sprite? IPlacementRecord.Picture => decoSprite;
+    Vector3 IPlacementRecord.LocalPosition => decoPosition;
+    Quaternion IPlacementRecord.LocalRotation => decoRotation;
+    Vector2 IPlacementRecord.Size => decoSizeDelta;
 }
