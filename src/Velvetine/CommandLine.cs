@@ -37,6 +37,10 @@ public sealed class CommandLine
                               passed, 1 with FILE:LINE at the first that failed
           --headless          run without a window
           --help              show this text
+
+        Exit codes: 0 ok; 1 the first scene, the screenshot or something unexpected failed;
+        2 bad options, or content missing or broken (the message names the file and line);
+        3 no usable display; 4 the game is already running with this data folder.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
