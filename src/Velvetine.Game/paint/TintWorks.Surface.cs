@@ -65,8 +65,7 @@ public sealed partial class TintWorks
     /// <summary>Runs the painting fill the engine's flags select, seeded at (x, y).</summary>
     internal void RunFloodFill(int x, int y, bool allowSmart)
     {
-        if (drawMode == DrawMode.Fill) FloodFillTools.FloodFillLockArea(x, y, this);
-        else if (allowSmart && useSmartFloodFill) FloodFillTools.FloodFillAutoMaskWithThreshold(x, y, this);
+        if (allowSmart && useSmartFloodFill) FloodFillTools.FloodFillAutoMaskWithThreshold(x, y, this);
         else if (useThreshold)
         {
             if (useMaskLayerOnly) FloodFillTools.FloodFillMaskOnlyWithThreshold(x, y, this);
