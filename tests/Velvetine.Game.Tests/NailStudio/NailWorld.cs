@@ -78,3 +78,15 @@ internal sealed class NailWorld : IDisposable
         shell.Dispose();
     }
 }
+
+/// <summary>A data folder kept across worlds, as across a restart; removed at the end (what a background save still holds is left to the system).</summary>
+internal sealed class KeptDataFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("velvetine-kept-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); }
+        catch (IOException) { }
+    }
+}

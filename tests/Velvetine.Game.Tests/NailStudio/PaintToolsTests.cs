@@ -133,15 +133,11 @@ public sealed class PaintToolsTests
     [InlineData(17, 17)]
     public void A_stored_size_is_read_back_within_the_limits(int stored, int expected)
     {
-        var data = Directory.CreateTempSubdirectory("velvetine-size-").FullName;
-        try
-        {
-            using (NailWorld.Open(dataDir: data)) { StoredSettings.SetInt(SettingsKeys.BrushSize, stored); StoredSettings.Save(); }
-            using var w = NailWorld.Open(dataDir: data);
-            Assert.Equal(expected, w.Tools.brushSize);
-            Assert.Equal(expected, w.Engine.brushSize);
-        }
-        finally { Directory.Delete(data, true); }
+        using var data = new KeptDataFolder();
+        using (NailWorld.Open(dataDir: data.Path)) { StoredSettings.SetInt(SettingsKeys.BrushSize, stored); StoredSettings.Save(); }
+        using var w = NailWorld.Open(dataDir: data.Path);
+        Assert.Equal(expected, w.Tools.brushSize);
+        Assert.Equal(expected, w.Engine.brushSize);
     }
 
     [Fact]
@@ -185,45 +181,41 @@ public sealed class PaintToolsTests
     [Fact]
     public void A_colour_from_the_picker_paints_and_the_recent_row_survives_a_restart()
     {
-        var data = Directory.CreateTempSubdirectory("velvetine-recent-").FullName;
-        try
+        using var data = new KeptDataFolder();
+        List<Color32> row;
+        using (var w = NailWorld.Open(dataDir: data.Path))
         {
-            List<Color32> row;
-            using (var w = NailWorld.Open(dataDir: data))
-            {
-                w.Host.PressKey(Key.C);
-                w.Host.Advance(0.5f);
-                var picker = w.Tools.colourPicker!.gameObject;
-                Assert.True(picker.activeSelf);
-                w.Host.TypeText("3a7");
-                w.Host.TypeText("Bc1");
-                Assert.Equal("#3A7BC1", SceneObject.Find(PickerBody + "Hex")!.GetComponent<Text>()!.text);
-                w.Host.TapObject(PickerBody + "ButtonUse");
-                // Painting comes back once the pop-up has gone.
-                w.Host.StepUntil(() => !picker.activeSelf && w.Engine.drawEnabled, 3f);
-                Assert.Equal(new Color32(0x3A, 0x7B, 0xC1, 255), w.Engine.paintColor);
-                Stroke(w, 90, 150, 170, 180);
-                Assert.Equal(new Color32(0x3A, 0x7B, 0xC1, 255), Texel(w.Engine.pixels!, w.Engine.texWidth, 130, 165));
+            w.Host.PressKey(Key.C);
+            w.Host.Advance(0.5f);
+            var picker = w.Tools.colourPicker!.gameObject;
+            Assert.True(picker.activeSelf);
+            w.Host.TypeText("3a7");
+            w.Host.TypeText("Bc1");
+            Assert.Equal("#3A7BC1", SceneObject.Find(PickerBody + "Hex")!.GetComponent<Text>()!.text);
+            w.Host.TapObject(PickerBody + "ButtonUse");
+            // Painting comes back once the pop-up has gone.
+            w.Host.StepUntil(() => !picker.activeSelf && w.Engine.drawEnabled, 3f);
+            Assert.Equal(new Color32(0x3A, 0x7B, 0xC1, 255), w.Engine.paintColor);
+            Stroke(w, 90, 150, 170, 180);
+            Assert.Equal(new Color32(0x3A, 0x7B, 0xC1, 255), Texel(w.Engine.pixels!, w.Engine.texWidth, 130, 165));
 
-                for (int i = 0; i < 9; i++) w.Tools.UseColour(new Color32((byte)(i * 20), 40, 60, 255));
-                w.Tools.UseColour(new Color32(40, 40, 60, 255));
-                row = [.. w.Tools.recentColours];
-                Assert.Equal(PaintTools.RecentCount, row.Count);
-                Assert.Equal(new Color32(40, 40, 60, 255), row[0]);
-                Assert.Equal(row.Count, row.Distinct().Count());
-            }
-            using (var w = NailWorld.Open(dataDir: data))
-            {
-                Assert.Equal(row, w.Tools.recentColours);
-                w.Host.Step();
-                var second = SceneObject.Find(Recent + "Recent1")!;
-                Assert.True(second.activeSelf);
-                Assert.Equal(row[1], second.transform.GetChild(0).GetComponent<Image>()!.color.ToColor32());
-                w.Host.TapObject(Recent + "Recent1");
-                Assert.Equal(row[1], w.Engine.paintColor);
-            }
+            for (int i = 0; i < 9; i++) w.Tools.UseColour(new Color32((byte)(i * 20), 40, 60, 255));
+            w.Tools.UseColour(new Color32(40, 40, 60, 255));
+            row = [.. w.Tools.recentColours];
+            Assert.Equal(PaintTools.RecentCount, row.Count);
+            Assert.Equal(new Color32(40, 40, 60, 255), row[0]);
+            Assert.Equal(row.Count, row.Distinct().Count());
         }
-        finally { Directory.Delete(data, true); }
+        using (var w = NailWorld.Open(dataDir: data.Path))
+        {
+            Assert.Equal(row, w.Tools.recentColours);
+            w.Host.Step();
+            var second = SceneObject.Find(Recent + "Recent1")!;
+            Assert.True(second.activeSelf);
+            Assert.Equal(row[1], second.transform.GetChild(0).GetComponent<Image>()!.color.ToColor32());
+            w.Host.TapObject(Recent + "Recent1");
+            Assert.Equal(row[1], w.Engine.paintColor);
+        }
     }
 
     [Theory]
