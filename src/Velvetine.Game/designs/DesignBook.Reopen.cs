@@ -24,6 +24,26 @@ public static partial class DesignBook
         return true;
     }
 
+    /// <summary>
+    /// Opens the version kept from before the last step (the nails before a shape change reset them) and
+    /// saves it as the design's current version at once, so going back is itself a step that can be gone back on.
+    /// </summary>
+    public static bool ReopenBeforeLastStep(string id, out string problem)
+    {
+        Flush(TimeSpan.FromSeconds(5));
+        var opened = Store.OpenPrevious(id);
+        if (opened.Design == null)
+        {
+            problem = opened.Problem ?? "it has no earlier version";
+            return false;
+        }
+        Apply(opened.Design, id);
+        lastSaved = null;
+        SaveNow();
+        problem = "";
+        return true;
+    }
+
     /// <summary>Puts <paramref name="design"/> into the shared state as design <paramref name="id"/>.</summary>
     public static void Apply(Design design, string? id)
     {
