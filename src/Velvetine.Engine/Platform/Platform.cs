@@ -30,7 +30,7 @@ public sealed class Platform
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string address) => Opener.Open(address);
+    public Task<bool> OpenUrl(string address) => Opener.Open(address);
 
     /// <summary>The screen's sleep time-out; a desktop has none to change, which is logged once.</summary>
     public int SleepTimeout

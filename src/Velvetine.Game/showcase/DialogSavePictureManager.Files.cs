@@ -1,3 +1,4 @@
+using System.Collections;
 using Velvetine.Engine;
 
 namespace Velvetine.Showcase;
@@ -11,6 +12,8 @@ public sealed partial class DialogSavePictureManager
     public const string SharePrefix = "Corvanth_";
 
     static string DataFolder => Application.persistentDataPath;
+
+    Sequence? shareHandOff;
 
     /// <summary>
     /// Writes the private copy under the data folder, then asks for the gallery and puts a copy into its own
@@ -84,7 +87,21 @@ public sealed partial class DialogSavePictureManager
             ShowMessage("PICTURE NOT SHARED", e.Message);
             return;
         }
-        Share.ShareScreenshot(imageFinalPath);
+        // Only the latest hand-off speaks.
+        if (shareHandOff != null) StopSequence(shareHandOff);
+        shareHandOff = StartSequence(TellWhereTheSharedPictureIs(Share.ShareScreenshot(imageFinalPath), imageFinalPath));
+    }
+
+    /// <summary>
+    /// Waits for the hand-off; when nothing on the machine took the picture (no file manager, say), the
+    /// player is told where it is, so the share button never seems to do nothing.
+    /// </summary>
+    IEnumerator TellWhereTheSharedPictureIs(Task<bool> handOff, string path)
+    {
+        yield return new WaitUntil(() => handOff.IsCompleted);
+        if (handOff.IsCompletedSuccessfully && handOff.Result) yield break;
+        DeviceLog.LogWarning("NAIL nothing opened the share image " + path);
+        ShowMessage("SHARE YOUR PICTURE", "Your picture is saved here:\n" + path);
     }
 
     /// <summary>

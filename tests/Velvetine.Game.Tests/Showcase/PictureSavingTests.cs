@@ -245,6 +245,22 @@ public class PictureSavingTests
         w.Click(Buttons + "ButtonShare");
         Assert.Equal([Path.Combine(folder, "Corvanth_20260305_090800.png")], Directory.GetFiles(folder));
         Assert.Equal(2, w.Host.Opener.Opened.Count);
+        w.Host.Step(3);
+        Assert.False(w.MessageShown);
+    }
+
+    [Fact]
+    public void Sharing_where_nothing_opens_the_folder_tells_the_player_where_the_picture_is()
+    {
+        using var w = ShowcaseWorld.Open();
+        w.Host.Opener.Succeeds = false;
+        w.Capture();
+        w.Click(Buttons + "ButtonShare");
+        w.Host.StepUntil(() => w.MessageShown, 2f);
+        var picture = Path.Combine(w.Host.DataPath, "TempImages", "Corvanth_" + Stamp + ".png");
+        Assert.Equal("SHARE YOUR PICTURE", w.MessageTitle);
+        Assert.Contains(picture, w.MessageText);
+        Assert.True(File.Exists(picture));
     }
 
     [Fact]
