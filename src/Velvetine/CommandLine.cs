@@ -34,6 +34,10 @@ public sealed class CommandLine
           --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
           --headless          run without a window
           --help              show this text
+
+        Exit codes: 0 ok; 1 the first scene, the screenshot or something unexpected failed;
+        2 bad options, or content missing or broken (the message names the file and line);
+        3 no usable display; 4 the game is already running with this data folder.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)

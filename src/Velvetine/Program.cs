@@ -2,6 +2,7 @@ using Velvetine;
 using Velvetine.Engine;
 using Velvetine.Engine.Raylib;
 
+StartFailure.Install();
 var options = CommandLine.Parse(args);
 if (options.Help)
 {
@@ -32,10 +33,22 @@ if (content == null)
 }
 
 var dataPath = DataFolder.Resolve(options.DataDir);
+// Before anything touches the folder: a second copy must leave the running game's files alone.
+using var instance = InstanceLock.TryTake(dataPath, out var running);
+if (instance == null)
+{
+    Console.Error.WriteLine(running);
+    return StartFailure.AlreadyRunning;
+}
 DeviceLog.OpenFile(Path.Combine(dataPath, "velvetine.log"));
 ComponentTypes.Register(GameAssembly.Assembly);
 Velvetine.Shell.FPS_Counter.showCounter = options.ShowFps;
 var library = new ContentLibrary(content);
+if (StartFailure.ContentProblem(library.CheckScenes) is { } broken)
+{
+    DeviceLog.CloseFile();
+    return broken;
+}
 
 RaylibBackend? window = null;
 IBackend backend;
@@ -76,7 +89,11 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
         var first = options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty."));
         world.Scenes.LoadNow(first);
     }
-    catch (Exception e) when (e is SceneLoadException or SceneFileException or ContentNotFoundException)
+    catch (Exception e) when (e is SceneFileException or ContentNotFoundException)
+    {
+        exitCode = StartFailure.ReportContent(e);
+    }
+    catch (SceneLoadException e)
     {
         Console.Error.WriteLine($"The first scene could not be loaded: {e.Message}");
         exitCode = 1;
