@@ -16,6 +16,17 @@ if (options.Error != null)
     return 2;
 }
 
+PlayScript? script = null;
+if (options.Script != null)
+{
+    try { script = PlayScript.Load(options.Script); }
+    catch (PlayScriptException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 // Ask before opening anything: the window library aborts the process when there is no display.
 if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
 {
@@ -79,8 +90,10 @@ else
     backend = window;
 }
 
+// A script's input replaces the player's; the window still draws and keeps its own events.
+var scriptInput = script != null ? new ScriptedBackend(backend) : null;
 int exitCode = 0;
-using (var world = new World(backend, library, new Platform(dataPath, new SystemUrlOpener())))
+using (var world = new World(scriptInput ?? backend, library, new Platform(dataPath, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
     if (window != null) window.FocusChanged += world.NotifyFocus;
@@ -99,7 +112,18 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
         exitCode = 1;
     }
 
-    if (exitCode == 0)
+    if (exitCode == 0 && script != null && scriptInput != null)
+    {
+        var result = new ScriptRunner(world, scriptInput.Queue).Run(script, () => window?.CloseRequested ?? false);
+        if (result.Passed) Console.WriteLine($"{script.File}: all {script.Steps.Count} steps passed.");
+        else
+        {
+            Console.Error.WriteLine(result.Failure);
+            exitCode = 1;
+        }
+        if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
+    }
+    else if (exitCode == 0)
     {
         // Scripted runs (a frame budget) step at a fixed rate so their pictures come out the same every time.
         bool scripted = options.Headless || options.Frames != null;
@@ -109,6 +133,9 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
     }
     world.Platform.Shutdown();
 }
+// The design saved on the way out is written on its own thread; it reaches the disk before the process ends.
+if (!Velvetine.Designs.DesignBook.Flush(TimeSpan.FromSeconds(10)))
+    DeviceLog.LogWarning("The last design save did not finish in time; the version before it is kept.");
 window?.Dispose();
 DeviceLog.CloseFile();
 return exitCode;

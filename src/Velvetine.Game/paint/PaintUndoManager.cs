@@ -40,6 +40,9 @@ public sealed partial class PaintUndoManager : Behaviour
     /// </summary>
     public IDecoSelector? DecoSelector { get; set; }
 
+    /// <summary>Raised when a step has gone onto the history, or an undo or redo has finished.</summary>
+    public event Action? StepRecorded;
+
     // Engine settings kept across a replay or redo, so the player's current brush survives it.
     readonly UStep savedSettings = new();
     // Steps taken off the history for a replay, oldest on top.
@@ -88,6 +91,7 @@ public sealed partial class PaintUndoManager : Behaviour
         steps.Push(step);
         // Undone steps stay redoable after new ones are recorded.
         if (steps.Count % Frequency == 0) MakeSnapshot();
+        StepRecorded?.Invoke();
     }
 
     /// <summary>Empties the whole history and the snapshot folder.</summary>
