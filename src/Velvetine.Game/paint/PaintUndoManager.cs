@@ -220,6 +220,7 @@ public sealed partial class PaintUndoManager : Behaviour
         }
         redoSteps.Pop();
         DeviceLog.Log("Redo STEP EXEC");
+        if (s.type == StepKind.BitmapBrush && s.brushMode == BrushProperties.Default) DeviceLog.Log("DEF-R MODE");
         if (IsStickerStep(s))
         {
             RedoSticker(s);
@@ -228,14 +229,15 @@ public sealed partial class PaintUndoManager : Behaviour
         {
             savedSettings.SetStepPropertiesFromEngine(e!);
             s.SetPropertiesFromStep(e!);
-            RedrawForRedo(s, e!);
+            DrawStep(s, e!);
             Upload(e!);
             savedSettings.SetPropertiesFromStep(e!);
+            e!.EnsureToolBytes();
         }
         steps.Push(s);
         // Keep the snapshot cadence: a later undo of this step drops the snapshot its count stands for.
         if (steps.Count % Frequency == 0) MakeSnapshot();
     }
 
-    static bool IsStickerStep(UStep s) => s.type is -1 or -2 or -3;
+    static bool IsStickerStep(UStep s) => s.type.IsDecoration();
 }
