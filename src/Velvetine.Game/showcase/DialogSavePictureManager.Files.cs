@@ -183,6 +183,7 @@ public sealed partial class DialogSavePictureManager
         {
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, replace);
+            Application.NoteWritten(path);
         }
         catch
         {
