@@ -140,20 +140,6 @@ public sealed class DecorationTests
         Assert.True(Vector2.Dot(cornerDir, dir) > 0.999f, $"corner points {cornerDir}, pointer at {dir}");
     }
 
-    /// <summary>The screen point <paramref name="miss"/> reference pixels straight out from a selected decoration's control, away from the decoration.</summary>
-    static Vector2 NearMiss(NailWorld w, Deco deco, string control, float miss)
-    {
-        var rt = (RectTransform)deco.transform.Find("Frame/" + control)!;
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        var outward = Vector3.Normalize(centre - deco.transform.position);
-        // From the centre to the picture's edge along that diagonal, then past it.
-        float toEdge = rt.rect.width / 2f * MathF.Sqrt(2f);
-        var p = centre + outward * (toEdge + miss);
-        return Vector2.Transform(new Vector2(p.X, p.Y), w.Host.World.DrawList.WorldToScreen);
-    }
-
     [Theory]
     [InlineData(8f)]
     [InlineData(30f)]
@@ -166,7 +152,7 @@ public sealed class DecorationTests
         w.Host.Advance(0.3f);
         var before = (byte[])w.Engine.pixels!.Clone();
         var size = ((RectTransform)deco.transform).sizeDelta;
-        var from = NearMiss(w, deco, "Handle", miss);
+        var from = NearMiss.Of(deco.transform, "Handle", miss);
 
         w.Host.Drag(from, from + new Vector2(60, -60), 8);
 
@@ -182,13 +168,13 @@ public sealed class DecorationTests
         w.Manager.InstantiateDeco(0);
         var deco = Deco.currentDeco!;
         w.Host.Advance(0.3f);
-        w.Host.Tap(NearMiss(w, deco, "Delete", 20f));
+        w.Host.Tap(NearMiss.Of(deco.transform, "Delete", 20f));
         Assert.False(deco.gameObject.activeSelf);
 
         w.Manager.InstantiateDeco(1);
         var other = Deco.currentDeco!;
         w.Host.Advance(0.3f);
-        w.Host.Tap(NearMiss(w, other, "Delete", 90f));
+        w.Host.Tap(NearMiss.Of(other.transform, "Delete", 90f));
         Assert.True(other.gameObject.activeSelf);
         Assert.Null(Deco.currentDeco);
     }
