@@ -8,6 +8,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version && options.Error == null)
+{
+    Console.WriteLine(CommandLine.VersionText);
+    return 0;
+}
 if (options.Error != null)
 {
     Console.Error.WriteLine(options.Error);
@@ -31,8 +36,8 @@ if (content == null)
     return 2;
 }
 
-var dataPath = DataFolder.Resolve(options.DataDir);
-DeviceLog.OpenFile(Path.Combine(dataPath, "velvetine.log"));
+var places = DataFolder.Resolve(options.DataDir);
+DeviceLog.OpenFile(Path.Combine(places.State, "velvetine.log"));
 ComponentTypes.Register(GameAssembly.Assembly);
 Velvetine.Shell.FPS_Counter.showCounter = options.ShowFps;
 var library = new ContentLibrary(content);
@@ -67,7 +72,8 @@ else
 }
 
 int exitCode = 0;
-using (var world = new World(backend, library, new Platform(dataPath, new SystemUrlOpener())))
+using var stopSignals = StopSignals.Listen();
+using (var world = new World(backend, library, new Platform(places, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
     if (window != null) window.FocusChanged += world.NotifyFocus;
@@ -86,8 +92,9 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
     {
         // Scripted runs (a frame budget) step at a fixed rate so their pictures come out the same every time.
         bool scripted = options.Headless || options.Frames != null;
-        FrameLoop.Run(world, () => window?.CloseRequested ?? false, options.Frames ?? (options.Headless ? 600 : null),
+        FrameLoop.Run(world, () => stopSignals.Requested || (window?.CloseRequested ?? false), options.Frames ?? (options.Headless ? 600 : null),
             fixedFrameTime: scripted ? 1f / 60f : null);
+        if (stopSignals.Requested) DeviceLog.Log("Asked to stop by the system; saving and quitting.");
         if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
     }
     world.Platform.Shutdown();

@@ -3,7 +3,7 @@ using Velvetine.Engine;
 
 namespace TintWorks;
 
-// Snapshot files: the surface's raw bytes in "<data folder>/QZT_cashe/N.bytes".
+// Snapshot files: the surface's raw bytes in "<cache folder>/QZT_cashe/N.bytes".
 public sealed partial class PaintUndoManager
 {
     /// <summary>Name of the snapshot folder inside the data folder.</summary>
@@ -71,7 +71,7 @@ public sealed partial class PaintUndoManager
         string root;
         try
         {
-            root = Application.persistentDataPath;
+            root = Application.temporaryCachePath;
         }
         catch (InvalidOperationException)
         {
@@ -80,7 +80,7 @@ public sealed partial class PaintUndoManager
         if (string.IsNullOrEmpty(root))
         {
             CacheFolder = null;
-            DeviceLog.LogError("QZT: no data folder; undo snapshots are off and undo replays from the set-up image");
+            DeviceLog.LogError("QZT: no cache folder; undo snapshots are off and undo replays from the set-up image");
             return;
         }
         CacheFolder = Path.Combine(root, CacheFolderName);
