@@ -24,7 +24,7 @@ cp -R content/icons "$root/icons"
 cp packaging/velvetine.desktop packaging/app.velvetine.velvetine.metainfo.xml packaging/install.sh "$root/"
 cp LICENSE THIRD-PARTY-NOTICES.md "$root/"
 mkdir -p "$root/licenses"
-cp tools/Velvetine.ArtGen/Fonts/*-COPYRIGHT.txt "$root/licenses/"
+cp tools/Velvetine.ArtGen/Fonts/*-COPYRIGHT.txt content/fonts/*-COPYRIGHT.txt "$root/licenses/"
 chmod +x "$root/velvetine" "$root/install.sh"
 
 # Check the menu entry and the metainfo with the desktop's own tools where they are installed.

@@ -60,7 +60,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Icon != null) SetIcon(options.Icon);
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         UpdateSize();
-        renderer = new DrawListRenderer(ScreenWidth, ScreenHeight, options.FontPath);
+        renderer = new DrawListRenderer(ScreenWidth, ScreenHeight, options.FontPath, options.InterfaceFont);
         if (options.Audio) audio.Start();
         else DeviceLog.Log("Sound is switched off; the game runs without sound.");
         focused = RL.IsWindowFocused();

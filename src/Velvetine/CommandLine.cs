@@ -28,7 +28,7 @@ public sealed class CommandLine
                               the program, else the nearest content/ above it or the working folder)
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start full screen (F11 switches at any time)
-          --font FILE         draw text with this TrueType font (default: a system font)
+          --font FILE         draw text with this TrueType font (default: the game's own)
           --mute              run without opening the sound device
           --scene NAME        start on this scene of the build list (default: the first)
           --fps               show the frame rate in the corner

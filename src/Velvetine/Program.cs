@@ -58,6 +58,7 @@ else
             Height = options.Height ?? 960,
             Fullscreen = options.Fullscreen,
             FontPath = options.FontPath,
+            InterfaceFont = Path.Combine(content, "fonts", "Quicksand-Bold.ttf"),
             Audio = !options.Mute,
             Icon = AppIcon.Load(library),
         });

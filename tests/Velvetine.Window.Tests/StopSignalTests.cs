@@ -15,7 +15,7 @@ public sealed class StopSignalTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Signals))]
-    public void A_stop_signal_saves_the_settings_the_game_had_not_written_yet(int signal, string name)
+    public async Task A_stop_signal_saves_the_settings_the_game_had_not_written_yet(int signal, string name)
     {
         // The splash counts the start in memory only; the count reaches the file when the game quits.
         var data = Path.Combine(dir, name);
@@ -35,9 +35,9 @@ public sealed class StopSignalTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && ReadShared(log).Contains("MenuMusic Played")))
         {
-            Assert.False(p.HasExited, "the game ended before it was stopped: " + stderr.Result);
+            if (p.HasExited) Assert.Fail("the game ended before it was stopped: " + await stderr);
             Assert.True(DateTime.UtcNow < deadline, "the game did not reach the menu music");
-            Thread.Sleep(50);
+            await Task.Delay(50);
         }
         Assert.False(File.Exists(Path.Combine(data, "settings.json")), "the settings were written before the stop");
 
