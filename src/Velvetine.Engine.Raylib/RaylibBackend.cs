@@ -44,6 +44,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The font file text is drawn with, or null for raylib's built-in font.</summary>
     public string? FontFile => renderer.Text.FontFile;
 
+    /// <summary>Every font file the text atlas took glyphs from, the main one first.</summary>
+    public IReadOnlyList<string> FontFiles => renderer.Text.FontFiles;
+
     /// <summary>Opens the window. Check <see cref="DisplayCheck.Problem"/> first: without a display this cannot succeed.</summary>
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
