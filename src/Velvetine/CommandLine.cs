@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? FontPath { get; private set; }
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
+    public string? Script { get; private set; }
     public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -34,14 +35,17 @@ public sealed class CommandLine
           --fps               show the frame rate in the corner
           --frames N          run N frames, then exit (scripted runs)
           --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
+          --script FILE       play a script (scripts/README.md), then exit: 0 when every step
+                              passed, 1 with FILE:LINE at the first that failed
           --headless          run without a window
           --version           show the game's version
           --help              show this text
         Each option also takes its value after '=', as in --size=540x960.
 
-        Exit codes: 0 ok (also after a stop by SIGTERM, SIGINT or SIGHUP, which saves first),
-          1 the first scene or the screenshot failed, 2 bad options or missing content,
-          3 no usable display.
+        Exit codes: 0 ok (also after a stop by SIGTERM, SIGINT or SIGHUP, which saves first);
+        1 the first scene, the screenshot or something unexpected failed;
+        2 bad options, or content missing or broken (the message names the file and line);
+        3 no usable display; 4 the game is already running with this data folder.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -85,6 +89,11 @@ public sealed class CommandLine
                 case "--mute": c.Mute = true; break;
                 case "--scene": c.Scene = Next(); break;
                 case "--fps": c.ShowFps = true; break;
+                case "--script":
+                    var p = Next();
+                    if (p != null && p.Length > 0) c.Script = p;
+                    else if (p != null) c.Error = "--script needs a file name.";
+                    break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
@@ -93,6 +102,8 @@ public sealed class CommandLine
             if (c.Error == null && inline != null) c.Error = $"{a} takes no value.";
             if (c.Error != null) break;
         }
+        // A script decides its own length.
+        if (c.Error == null && c.Script != null && c.Frames != null) c.Error = "--script and --frames cannot be used together.";
         return c;
     }
 

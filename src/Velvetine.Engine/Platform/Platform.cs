@@ -3,6 +3,7 @@ namespace Velvetine.Engine;
 /// <summary>The machine-side services: the game's folders, stored settings, the opener, quitting, the screen's sleep time-out.</summary>
 public sealed partial class Platform
 {
+    readonly HashSet<string> written = new(StringComparer.Ordinal);
     bool sleepLogged;
     int sleepTimeoutValue;
 
@@ -16,6 +17,9 @@ public sealed partial class Platform
     public string CachePath => Places.Cache;
     public SettingsStore Settings { get; }
     public IUrlOpener Opener { get; set; }
+
+    /// <summary>Messages for the player that the game shows in its message pop-up.</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -32,7 +36,7 @@ public sealed partial class Platform
             CreateFolder(folder);
         if (persistSettings) MoveFromTheOldPlace(places);
         EmptyCache(places);
-        Settings = new SettingsStore(persistSettings ? Path.Combine(places.Config, SettingsFileName) : null);
+        Settings = new SettingsStore(persistSettings ? Path.Combine(places.Config, SettingsFileName) : null, Notices);
     }
 
     static void CreateFolder(string folder)
@@ -46,7 +50,27 @@ public sealed partial class Platform
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string address) => Opener.Open(address);
+    /// <summary>
+    /// Hands an address to the desktop's opener: only a web address (https: or http:), or a file the game
+    /// wrote (or its folder). Anything else could start a program by its file type, so it is refused and logged.
+    /// </summary>
+    public void OpenUrl(string address)
+    {
+        if (MayOpen(address)) Opener.Open(address);
+        else DeviceLog.LogWarning($"Not opened: \"{address}\" is neither a web address (https: or http:) nor a file the game wrote.");
+    }
+
+    /// <summary>Notes a file the game itself wrote, so that it (or its folder) may be shown in the file manager.</summary>
+    public void NoteWritten(string path) => written.Add(Path.GetFullPath(path));
+
+    bool MayOpen(string address)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+            return true;
+        if (address.Length == 0 || !Path.IsPathFullyQualified(address)) return false;
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(address));
+        return written.Contains(full) || written.Any(file => Path.GetDirectoryName(file) == full);
+    }
 
     /// <summary>The screen's sleep time-out; a desktop has none to change, which is logged once.</summary>
     public int SleepTimeout
@@ -64,6 +88,7 @@ public sealed partial class Platform
     /// <summary>Writes unsaved settings; called when the game quits normally.</summary>
     public void Shutdown()
     {
-        if (Settings.Dirty) Settings.Save();
+        if (Settings.Dirty && !Settings.Save() && Settings.CanSave)
+            DeviceLog.LogError("The settings changed since the last save could not be kept: the game is closing.");
     }
 }

@@ -4,13 +4,22 @@ using Velvetine.Engine;
 
 namespace Velvetine.Game.Tests.Ads;
 
+/// <summary>The interstitial manager and the facade; the network's pacing is off here (it has its own tests).</summary>
 public class InterstitialTests
 {
     static AdsWorld Started()
     {
         var w = AdsWorld.ConsentThenIntro();
+        Unpaced();
         w.StartThroughConsent();
         return w;
+    }
+
+    static void Unpaced()
+    {
+        MediationSdk.Settings.InterstitialGraceSeconds = 0f;
+        MediationSdk.Settings.InterstitialPacingSeconds = 0f;
+        MediationSdk.Settings.InterstitialCapPerRun = -1;
     }
 
     [Fact]
@@ -67,6 +76,7 @@ public class InterstitialTests
     public void The_menu_placements_reach_the_interstitial_through_the_facade_in_a_later_scene()
     {
         using var w = AdsWorld.WithLockScene();
+        Unpaced();
         w.StartThroughConsent();
         World.Current.Scenes.LoadScene("LockTest");
         w.StepUntil(MediationSdk.IsInterstitialReady);
@@ -136,6 +146,7 @@ public class InterstitialTests
             .Replace("InterstitialAdID: DefaultInterstitial", "InterstitialAdID: I")
             .Replace("rewardedVideoAdID: DefaultRewardedVideo", "rewardedVideoAdID: R");
         using var w = AdsWorld.Create(["Consent", "Intro"], extraFiles: new Dictionary<string, string> { ["scenes/Consent.scene.yaml"] = consent });
+        Unpaced();
         w.StartThroughConsent();
         w.StepUntil(() => MediationSdk.IsInterstitialReady() && MediationSdk.IsRewardedVideoAvailable());
 

@@ -8,6 +8,7 @@ public sealed record AdError(int Code, string Description)
     public const int NotReady = 520;
     public const int AlreadyShowing = 521;
     public const int ShowFailed = 522;
+    public const int Capped = 524;
 
     public override string ToString() => $"{Code}: {Description}";
 }

@@ -31,6 +31,12 @@ public static class MediationSdk
     /// <summary>The consent flag as last set; null until the game sets it.</summary>
     public static bool? Consent => Session.Consent;
 
+    /// <summary>Seconds of play since the SDK was started, without the time a full-screen ad was on screen.</summary>
+    public static double PlaySeconds => Session.PlaySeconds;
+
+    /// <summary>Interstitials put on screen in this run (the cap counts these).</summary>
+    public static int InterstitialsShown => Session.InterstitialsShown;
+
     public static bool IsInitialised(AdUnit unit) => Session.IsInitialised(unit);
     public static bool IsBannerShown => Session.BannerShown;
     public static bool IsInterstitialShowing => Session.InterstitialShowing;

@@ -42,7 +42,22 @@ internal sealed class SdkSession
     public string VideoPlacement { get; private set; } = "";
     double videoStarted;
 
-    public SdkSession(World world) => this.world = world;
+    readonly PlayClock playClock;
+    readonly InterstitialPacing pacing;
+    // Fixed seed: a run with a fill rate below 100 % fills the same loads every time.
+    readonly Random fillDraw = new(1215);
+
+    public SdkSession(World world)
+    {
+        this.world = world;
+        playClock = new PlayClock(() => Now);
+        pacing = new InterstitialPacing(playClock);
+    }
+
+    /// <summary>Seconds of play since start-up, the time with a full-screen ad on screen left out.</summary>
+    public double PlaySeconds => playClock.Seconds;
+
+    public int InterstitialsShown => pacing.Shown;
 
     double Now => world.Clock.UnscaledTimePrecise;
 
@@ -66,6 +81,7 @@ internal sealed class SdkSession
             DeviceLog.LogWarning("Ad SDK: started again with another application key; the first one stays.");
         else ApplicationKey = appKey;
         EnsureRuntime();
+        playClock.Start();
         foreach (var unit in units)
         {
             if (!initialised.Add(unit)) continue;
@@ -170,7 +186,7 @@ internal sealed class SdkSession
         After(Settings.LoadSeconds, () =>
         {
             interstitialLoading = false;
-            if (!Settings.InterstitialFill)
+            if (!Settings.InterstitialFill || fillDraw.NextDouble() * 100.0 >= Settings.InterstitialFillPercent)
             {
                 Events.RaiseInterstitialLoadFailed(new AdError(AdError.NoFill, "no interstitial to show"));
                 return;
@@ -199,6 +215,13 @@ internal sealed class SdkSession
             Deliver(() => Events.RaiseInterstitialShowFailed(new AdError(AdError.AlreadyShowing, "an ad is already on screen")));
             return;
         }
+        // Capped or paced: the loaded one stays for a later show.
+        if (pacing.Refusal(Settings) is { } why)
+        {
+            DeviceLog.Log($"Ad SDK: interstitial not shown ({placement}): {why}");
+            Deliver(() => Events.RaiseInterstitialShowFailed(new AdError(AdError.Capped, why)));
+            return;
+        }
         InterstitialReady = false;
         if (Settings.InterstitialShowFails)
         {
@@ -206,7 +229,10 @@ internal sealed class SdkSession
             return;
         }
         InterstitialShowing = true;
+        pacing.Record();
+        playClock.AdOpened();
         EnsureRuntime().Overlays.OpenInterstitial(placement);
+        DeviceLog.Log($"Sample interstitial shown ({placement})");
         Deliver(Events.RaiseInterstitialOpened);
         Deliver(Events.RaiseInterstitialShowSucceeded);
     }
@@ -216,6 +242,7 @@ internal sealed class SdkSession
     {
         if (!InterstitialShowing) return;
         InterstitialShowing = false;
+        playClock.AdClosed();
         runtime?.Overlays.CloseInterstitial();
         Deliver(Events.RaiseInterstitialClosed);
     }
@@ -257,7 +284,9 @@ internal sealed class SdkSession
         VideoPlaying = true;
         VideoPlacement = placement;
         videoStarted = Now;
+        playClock.AdOpened();
         EnsureRuntime().Overlays.OpenVideo(Settings.VideoSeconds);
+        DeviceLog.Log($"Sample video shown ({placement})");
         Deliver(Events.RaiseRewardedOpened);
         Deliver(Events.RaiseRewardedStarted);
     }
@@ -278,6 +307,7 @@ internal sealed class SdkSession
     void EndVideo(bool rewarded)
     {
         VideoPlaying = false;
+        playClock.AdClosed();
         runtime?.Overlays.CloseVideo();
         if (rewarded)
         {

@@ -3,12 +3,25 @@ namespace Velvetine.Ads.Sdk;
 /// <summary>
 /// How the stand-in SDK behaves: whether it has ads to give, whether showing them fails, and how long
 /// loads and videos take. Changes take effect at the next call or frame, so a test can turn a setting
-/// mid-run (make the video unavailable, close it early). Times are real seconds.
+/// mid-run (make the video unavailable, close it early). Load and video times are real seconds; the
+/// interstitial pacing and grace count seconds of play (see <see cref="MediationSdk.PlaySeconds"/>).
 /// </summary>
 public sealed class SdkSettings
 {
     /// <summary>Seconds from a load request (or the start-up) until the answer arrives.</summary>
-    public float LoadSeconds = 0.5f;
+    public float LoadSeconds = 2f;
+
+    /// <summary>Least seconds of play between two shown interstitials; a show asked for sooner fails as capped.</summary>
+    public float InterstitialPacingSeconds = 120f;
+
+    /// <summary>Seconds of play after start-up before the first interstitial may be shown.</summary>
+    public float InterstitialGraceSeconds = 60f;
+
+    /// <summary>Most interstitials shown in one run of the game; negative for no cap.</summary>
+    public int InterstitialCapPerRun = 6;
+
+    /// <summary>Share of interstitial loads that are filled, in percent (a no-fill failure answers the rest).</summary>
+    public float InterstitialFillPercent = 100f;
 
     /// <summary>Banner loads succeed; false answers every load with a "no fill" failure.</summary>
     public bool BannerFill = true;
