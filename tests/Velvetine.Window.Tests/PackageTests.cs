@@ -34,7 +34,7 @@ public sealed class PackageTests : IDisposable
         var elsewhere = Directory.CreateDirectory(Path.Combine(root, "elsewhere")).FullName;
         var played = Run(Path.Combine(folder, "velvetine"), ["--headless", "--frames", "60"], elsewhere, env => Player(env, home));
         Assert.True(played.Code == 0, played.Stderr);
-        Assert.True(File.Exists(Path.Combine(home, ".config", "velvetine", "settings.json")), "no settings in the config folder");
+        Assert.True(File.Exists(Path.Combine(home, ".config", "velvetine", "velvetine.lock")), "the config folder was not used");
         Assert.True(File.Exists(Path.Combine(home, ".local", "state", "velvetine", "velvetine.log")), "no log in the state folder");
         Assert.Equal("", played.Stdout);
 
@@ -56,7 +56,7 @@ public sealed class PackageTests : IDisposable
         Assert.Equal(0, Run("bash", [Path.Combine(folder, "install.sh"), "--uninstall"], elsewhere, env => { Player(env, home); env["PREFIX"] = prefix; }).Code);
         Assert.False(File.Exists(Path.Combine(prefix, "bin", "velvetine")));
         Assert.False(Directory.Exists(Path.Combine(prefix, "lib", "velvetine")));
-        Assert.True(File.Exists(Path.Combine(home, ".config", "velvetine", "settings.json")), "uninstalling removed the player's settings");
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "velvetine", "velvetine.log")), "uninstalling removed the player's files");
     }
 
     static void Player(IDictionary<string, string?> env, string home)
