@@ -41,7 +41,7 @@ public sealed class StepInvariantTests
     /// <summary>A fast U drawn with a finger: the pointer and the first touch together, far apart each frame.</summary>
     static void FastU(NailWorld w, float shift)
     {
-        Vector2[] u = [Px(w, 0.32f + shift, 0.7f), Px(w, 0.32f + shift, 0.35f), Px(w, 0.5f + shift, 0.3f), Px(w, 0.68f + shift, 0.35f), Px(w, 0.68f + shift, 0.7f)];
+        Vector2[] u = [Px(w, 0.32f + shift, 0.75f), Px(w, 0.32f + shift, 0.45f), Px(w, 0.5f + shift, 0.4f), Px(w, 0.68f + shift, 0.45f), Px(w, 0.68f + shift, 0.75f)];
         w.Host.Queue(i => { i.PointerPosition = u[0]; i.SetPointerButton(0, true); i.SetTouch(0, u[0], TouchPhase.Began); });
         w.Host.Step();
         foreach (var p in u[1..])
@@ -73,8 +73,8 @@ public sealed class StepInvariantTests
                 w.Manager.InstantiateDeco(k % 2);
                 var added = Deco.currentDeco!;
                 added.gameObject.name = "Deco" + k;
-                // Set in a corner of the nail, out of the way of the strokes.
-                added.transform.localPosition = new Vector3(k % 2 == 0 ? -150 : 150, k / 2 % 2 == 0 ? -240 : 240, 0);
+                // Set by the nail's base, out of the way of the strokes, which keep to the upper middle.
+                added.transform.localPosition = new Vector3(k % 2 == 0 ? -150 : 150, -240, 0);
                 // A new decoration selects itself once more as it starts.
                 w.Host.Advance(0.2f);
                 w.Manager.DeselectDecoration();
@@ -118,11 +118,11 @@ public sealed class StepInvariantTests
                 break;
             case "fill":
                 e.SetFloodFIllBrush(Colour(k), false);
-                w.Host.Tap(Px(w, 0.5f + shift, 0.5f));
+                w.Host.Tap(Px(w, 0.5f + shift, 0.55f));
                 break;
             case "line":
                 e.SetLineBrush(4, 2, Colour(k), Checker(k + 2), Checker(k + 3));
-                w.Host.Drag(Px(w, 0.25f, 0.6f + shift), Px(w, 0.75f, 0.45f + shift), 6);
+                w.Host.Drag(Px(w, 0.25f, 0.7f + shift), Px(w, 0.75f, 0.55f + shift), 6);
                 break;
         }
     }
@@ -177,7 +177,7 @@ public sealed class StepInvariantTests
             Do(w, Kinds[k % Kinds.Length], k);
             looks.Add(Look.Of(w));
         }
-        Assert.Equal(25, w.Undo.steps!.Count);
+        Assert.True(25 == w.Undo.steps!.Count, "recorded: " + string.Join(", ", w.Undo.steps.Reverse().Select(x => x.type)));
         Assert.Equal(2, w.Undo.totalSnaps);
 
         for (int k = 24; k >= 0; k--)
