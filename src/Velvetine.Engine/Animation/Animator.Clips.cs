@@ -92,7 +92,7 @@ public sealed partial class Animator
             }
             catch (Exception ex)
             {
-                (gameObject.World ?? World.Current).ReportException(ex, r, "AnimationEvent " + e.functionName);
+                RunningWorld.ReportException(ex, r, "AnimationEvent " + e.functionName);
             }
         }
         receivers.Clear();

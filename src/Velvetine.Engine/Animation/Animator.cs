@@ -102,7 +102,7 @@ public sealed partial class Animator : Behaviour
     {
         get
         {
-            var world = gameObject.World ?? World.CurrentOrNull;
+            var world = RunningWorldOrNull;
             if (world == null) return 0;
             return mode == AnimatorUpdateMode.UnscaledTime ? world.Clock.UnscaledTimePrecise : world.Clock.TimePrecise;
         }
