@@ -244,12 +244,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
         int windowWidth = RL.GetRenderWidth(), windowHeight = RL.GetRenderHeight();
         double now = clock.Elapsed.TotalSeconds;
         bool same = memo.Matches(list, ScreenWidth, ScreenHeight) && windowWidth == presentedWidth && windowHeight == presentedHeight;
-        if (same && now - lastPresent < IdleRefreshSeconds)
+        if (same)
         {
+            renderer.Textures.KeepShown(list);
             FramesSkipped++;
-            return;
+            if (now - lastPresent < IdleRefreshSeconds) return;
         }
-        if (!same)
+        else
         {
             renderer.Render(list, ScreenWidth, ScreenHeight);
             memo.Remember(list, ScreenWidth, ScreenHeight);
