@@ -25,6 +25,13 @@ public static class KeyMap
         return list.ToArray();
     }
 
+    /// <summary>The engine key for a raylib key (None for keys the game does not read).</summary>
+    public static Key FromRaylib(KeyboardKey raylib)
+    {
+        foreach (var (k, r) in Pairs) if (r == raylib) return k;
+        return Key.None;
+    }
+
     /// <summary>The raylib key for an engine key (Null for None).</summary>
     public static KeyboardKey ToRaylib(Key key)
     {

@@ -22,6 +22,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly StringBuilder typed = new();
     readonly Dictionary<int, Vector2> touchesSeen = [];
     readonly List<int> touchesGone = [];
+    readonly X11ButtonEvents? buttonEvents;
+    readonly List<(int button, bool press)> buttonsCame = [];
+    readonly bool[] buttonsSeen = new bool[3];
     double lastFrameStart;
     bool focused = true;
     bool disposed;
@@ -64,6 +67,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Audio) audio.Start();
         else DeviceLog.Log("Sound is switched off; the game runs without sound.");
         focused = RL.IsWindowFocused();
+        buttonEvents = X11ButtonEvents.TryOpen();
     }
 
     /// <summary>Sets the window icon from an engine texture (row 0 at the bottom, so rows are flipped for raylib).</summary>
@@ -111,14 +115,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
             FocusChanged?.Invoke(focused);
         }
 
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-
-        ReadPointer(input);
+        bool backButton = ReadPointer(input);
         ReadTouches(input);
-        foreach (var (key, rk) in KeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(rk));
+        ReadKeys(input);
+        if (input.GetKeyDown(Key.F11)) RL.ToggleBorderlessWindowed();
         // The device back key. A mouse's back button arrives as raylib's "side" button (the window
         // system's fourth button); "back" is checked too for mice that report it so.
-        if (RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace) ||
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || backButton ||
             RL.IsMouseButtonPressed(MouseButton.Side) || RL.IsMouseButtonPressed(MouseButton.Back))
             input.PressVirtualButton("Cancel");
 
@@ -133,14 +136,52 @@ public sealed class RaylibBackend : IBackend, IDisposable
     Vector2 ToScreen(Vector2 window) =>
         WindowCoordinates.ToScreen(window, RL.GetScreenWidth(), RL.GetScreenHeight(), ScreenWidth, ScreenHeight);
 
-    void ReadPointer(InputState input)
+    /// <summary>
+    /// The pointer and its buttons; true when the mouse's back button was pressed. Each press and release
+    /// the window system reported since the last frame is passed on in order, so a click within one frame
+    /// is still a click. A button with no such report this frame (no X input, or its report comes a frame
+    /// later than raylib's) follows raylib's state, so the two sources never disagree for long.
+    /// </summary>
+    bool ReadPointer(InputState input)
     {
         input.PointerPosition = ToScreen(RL.GetMousePosition());
-        input.SetPointerButton(0, RL.IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(1, RL.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        bool back = false;
+        Array.Clear(buttonsSeen);
+        buttonsCame.Clear();
+        buttonEvents?.Drain(buttonsCame);
+        // Presses count only over the game's own window while it has the focus; a release always counts.
+        bool overWindow = RL.IsWindowFocused() && RL.IsCursorOnScreen();
+        foreach (var (button, press) in buttonsCame)
+        {
+            if (button == X11ButtonEvents.Back) { back |= press && overWindow; continue; }
+            int b = button switch { X11ButtonEvents.Left => 0, X11ButtonEvents.Right => 1, X11ButtonEvents.Middle => 2, _ => -1 };
+            if (b < 0 || (press && !overWindow) || (!press && !input.IsButtonDownNow(b))) continue;
+            input.SetPointerButton(b, press);
+            buttonsSeen[b] = true;
+        }
+        if (!buttonsSeen[0]) input.SetPointerButton(0, RL.IsMouseButtonDown(MouseButton.Left));
+        if (!buttonsSeen[1]) input.SetPointerButton(1, RL.IsMouseButtonDown(MouseButton.Right));
+        if (!buttonsSeen[2]) input.SetPointerButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.ScrollDelta = wheel;
+        return back;
+    }
+
+    /// <summary>
+    /// Keys: raylib's queue of pressed keys keeps a tap shorter than a frame, which its key state misses;
+    /// the state then tells whether the key is still down. A key pressed again while held (let go and
+    /// pressed between frames) is a release and a press.
+    /// </summary>
+    static void ReadKeys(InputState input)
+    {
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            if (key == Key.None) continue;
+            if (input.IsKeyDownNow(key)) input.SetKey(key, false);
+            input.SetKey(key, true);
+        }
+        foreach (var (key, rk) in KeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(rk));
     }
 
     /// <summary>
@@ -153,7 +194,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         int count = RL.GetTouchPointCount();
         touchesGone.Clear();
         foreach (var id in touchesSeen.Keys) touchesGone.Add(id);
-        if (count == 0 && RL.IsMouseButtonDown(MouseButton.Left))
+        if (count == 0 && input.GetButton(0))
         {
             var pos = ToScreen(RL.GetMousePosition());
             touchesGone.Remove(0);
@@ -203,6 +244,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        buttonEvents?.Dispose();
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();

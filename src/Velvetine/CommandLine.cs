@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? FontPath { get; private set; }
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
+    public string? Script { get; private set; }
     public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -32,8 +33,14 @@ public sealed class CommandLine
           --fps               show the frame rate in the corner
           --frames N          run N frames, then exit (scripted runs)
           --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
+          --script FILE       play a script (scripts/README.md), then exit: 0 when every step
+                              passed, 1 with FILE:LINE at the first that failed
           --headless          run without a window
           --help              show this text
+
+        Exit codes: 0 ok; 1 the first scene, the screenshot or something unexpected failed;
+        2 bad options, or content missing or broken (the message names the file and line);
+        3 no usable display; 4 the game is already running with this data folder.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -72,12 +79,19 @@ public sealed class CommandLine
                 case "--mute": c.Mute = true; break;
                 case "--scene": c.Scene = Next(); break;
                 case "--fps": c.ShowFps = true; break;
+                case "--script":
+                    var p = Next();
+                    if (p != null && p.Length > 0) c.Script = p;
+                    else if (p != null) c.Error = "--script needs a file name.";
+                    break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: c.Error = $"Unknown option '{a}'."; break;
             }
             if (c.Error != null) break;
         }
+        // A script decides its own length.
+        if (c.Error == null && c.Script != null && c.Frames != null) c.Error = "--script and --frames cannot be used together.";
         return c;
     }
 

@@ -2,6 +2,7 @@ using Velvetine;
 using Velvetine.Engine;
 using Velvetine.Engine.Raylib;
 
+StartFailure.Install();
 var options = CommandLine.Parse(args);
 if (options.Help)
 {
@@ -13,6 +14,17 @@ if (options.Error != null)
     Console.Error.WriteLine(options.Error);
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
+}
+
+PlayScript? script = null;
+if (options.Script != null)
+{
+    try { script = PlayScript.Load(options.Script); }
+    catch (PlayScriptException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
 }
 
 // Ask before opening anything: the window library aborts the process when there is no display.
@@ -32,10 +44,22 @@ if (content == null)
 }
 
 var dataPath = DataFolder.Resolve(options.DataDir);
+// Before anything touches the folder: a second copy must leave the running game's files alone.
+using var instance = InstanceLock.TryTake(dataPath, out var running);
+if (instance == null)
+{
+    Console.Error.WriteLine(running);
+    return StartFailure.AlreadyRunning;
+}
 DeviceLog.OpenFile(Path.Combine(dataPath, "velvetine.log"));
 ComponentTypes.Register(GameAssembly.Assembly);
 Velvetine.Shell.FPS_Counter.showCounter = options.ShowFps;
 var library = new ContentLibrary(content);
+if (StartFailure.ContentProblem(library.CheckScenes) is { } broken)
+{
+    DeviceLog.CloseFile();
+    return broken;
+}
 
 RaylibBackend? window = null;
 IBackend backend;
@@ -66,8 +90,10 @@ else
     backend = window;
 }
 
+// A script's input replaces the player's; the window still draws and keeps its own events.
+var scriptInput = script != null ? new ScriptedBackend(backend) : null;
 int exitCode = 0;
-using (var world = new World(backend, library, new Platform(dataPath, new SystemUrlOpener())))
+using (var world = new World(scriptInput ?? backend, library, new Platform(dataPath, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
     if (window != null) window.FocusChanged += world.NotifyFocus;
@@ -76,13 +102,28 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
         var first = options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty."));
         world.Scenes.LoadNow(first);
     }
-    catch (Exception e) when (e is SceneLoadException or SceneFileException or ContentNotFoundException)
+    catch (Exception e) when (e is SceneFileException or ContentNotFoundException)
+    {
+        exitCode = StartFailure.ReportContent(e);
+    }
+    catch (SceneLoadException e)
     {
         Console.Error.WriteLine($"The first scene could not be loaded: {e.Message}");
         exitCode = 1;
     }
 
-    if (exitCode == 0)
+    if (exitCode == 0 && script != null && scriptInput != null)
+    {
+        var result = new ScriptRunner(world, scriptInput.Queue).Run(script, () => window?.CloseRequested ?? false);
+        if (result.Passed) Console.WriteLine($"{script.File}: all {script.Steps.Count} steps passed.");
+        else
+        {
+            Console.Error.WriteLine(result.Failure);
+            exitCode = 1;
+        }
+        if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
+    }
+    else if (exitCode == 0)
     {
         // Scripted runs (a frame budget) step at a fixed rate so their pictures come out the same every time.
         bool scripted = options.Headless || options.Frames != null;
@@ -92,6 +133,9 @@ using (var world = new World(backend, library, new Platform(dataPath, new System
     }
     world.Platform.Shutdown();
 }
+// The design saved on the way out is written on its own thread; it reaches the disk before the process ends.
+if (!Velvetine.Designs.DesignBook.Flush(TimeSpan.FromSeconds(10)))
+    DeviceLog.LogWarning("The last design save did not finish in time; the version before it is kept.");
 window?.Dispose();
 DeviceLog.CloseFile();
 return exitCode;

@@ -47,6 +47,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "")]
+    [InlineData("--script", "")]
     public void Bad_values_are_refused_with_the_flag_named(string flag, string value)
     {
         Assert.Contains(flag, CommandLine.Parse([flag, value]).Error);
@@ -57,9 +58,17 @@ public sealed class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--frames")]
     [InlineData("--font")]
+    [InlineData("--script")]
     public void Flag_without_its_value_is_an_error(string flag)
     {
         Assert.Equal($"{flag} needs a value.", CommandLine.Parse([flag]).Error);
+    }
+
+    [Fact]
+    public void A_script_runs_to_its_own_end_so_a_frame_budget_beside_it_is_refused()
+    {
+        Assert.Equal("scripts/road.play", CommandLine.Parse(["--script", "scripts/road.play", "--headless"]).Script);
+        Assert.Equal("--script and --frames cannot be used together.", CommandLine.Parse(["--script", "a.play", "--frames", "5"]).Error);
     }
 
     [Fact]

@@ -41,6 +41,27 @@ public static class InputChecks
         x.Button(1, press: false);
         results.Add($"left_up={StepUntil(() => input.GetButtonUp(0))}");
 
+        // A click and key taps whose press and release both fall between two frames.
+        x.MoveTo(ox + 60, oy + 80);
+        StepUntil(() => input.PointerPosition.X == 60);
+        bool sawDown = false, sawUp = false;
+        x.Button(1, press: true);
+        x.Button(1, press: false);
+        StepUntil(() => (sawDown |= input.GetButtonDown(0)) & (sawUp |= input.GetButtonUp(0)));
+        world.Step(1f / 60f);
+        results.Add($"quick_click={sawDown && sawUp && !input.GetButton(0)}");
+        x.Key(FakeX11Input.Escape, press: true);
+        x.Key(FakeX11Input.Escape, press: false);
+        results.Add($"quick_escape_cancel={StepUntil(() => input.GetVirtualButtonDown("Cancel"))}");
+        world.Step(1f / 60f);
+        x.Key(FakeX11Input.ControlL, press: true);
+        StepUntil(() => input.GetKey(Key.LeftControl));
+        x.Key(FakeX11Input.LetterZ, press: true);
+        x.Key(FakeX11Input.LetterZ, press: false);
+        results.Add($"quick_ctrl_z={StepUntil(() => input.GetKey(Key.LeftControl) && input.GetKeyDown(Key.Z))}");
+        x.Key(FakeX11Input.ControlL, press: false);
+        StepUntil(() => !input.GetKey(Key.LeftControl));
+
         x.Button(4, press: true);
         x.Button(4, press: false);
         results.Add($"wheel_up={StepUntil(() => input.ScrollDelta.Y > 0)}");

@@ -125,6 +125,43 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.Contains("does not exist", run.Stderr);
     }
 
+    string Script(string name, string text)
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_script_plays_in_the_window_and_its_shot_is_the_frame_the_window_shows()
+    {
+        var script = Script("look.play", "expect visible Canvas/Quadrants\nwait 0.1\nshot shots/look.png\n");
+        var run = XvfbRun.Dll(TestPaths.Program, Args("--script", script));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("all 3 steps passed", run.Stdout);
+        var f = Shot(Path.Combine(dir, "shots", "look.png"));
+        Assert.Equal((540, 960), (f.width, f.height));
+        Is(f, 100, 750, Red);
+        Is(f, 270, 250, Paint);
+    }
+
+    [Fact]
+    public void A_failed_step_exits_1_naming_its_line_and_a_script_that_does_not_parse_exits_2_before_the_game_starts()
+    {
+        var failing = Script("fail.play", "# a check that cannot hold\nwait 0.05\nexpect scene Elsewhere\nlog never\n");
+        var run = XvfbRun.DllWithoutDisplay(TestPaths.Program, Args("--headless", "--script", failing));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"{failing}:3: expected scene Elsewhere, found WindowTest", run.Stderr);
+        Assert.DoesNotContain("never", run.Stderr);
+
+        var bad = Script("bad.play", "wait 1\nhop 2\n");
+        run = XvfbRun.DllWithoutDisplay(TestPaths.Program, Args("--headless", "--script", bad));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{bad}:2: unknown step 'hop'", run.Stderr);
+        Assert.DoesNotContain("Unhandled exception", run.Stderr);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dir, recursive: true); }

@@ -18,6 +18,15 @@ public sealed class RaylibInputTests(ProbeRun probe)
     }
 
     [Theory]
+    [InlineData("quick_click")]
+    [InlineData("quick_escape_cancel")]
+    [InlineData("quick_ctrl_z")]
+    public void A_click_or_key_tap_between_two_frames_is_still_seen(string check)
+    {
+        Assert.Equal("True", probe[check]);
+    }
+
+    [Theory]
     [InlineData("escape")]
     [InlineData("backspace")]
     public void Escape_and_backspace_press_cancel_and_stay_readable_as_keys(string key)

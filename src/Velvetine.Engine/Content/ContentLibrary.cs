@@ -29,15 +29,37 @@ public sealed class ContentLibrary
         if (!Directory.Exists(Root)) throw new ContentNotFoundException($"The content folder {Root} does not exist.");
     }
 
-    public string PathOf(string relative) => Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+    /// <summary>
+    /// The file of a content name. Names come from content files, so one that would leave the content
+    /// folder (an absolute path, a "..", a drive) is refused rather than followed.
+    /// </summary>
+    /// <exception cref="ContentNotFoundException">The name leaves the content folder.</exception>
+    public string PathOf(string relative) => TryResolve(relative, out var full) ? full
+        : throw new ContentNotFoundException($"Content name '{relative}' is not a name inside the content folder.");
 
-    public bool Exists(string relative) => System.IO.File.Exists(PathOf(relative));
+    /// <summary>Whether the content file exists; a name that leaves the content folder names nothing.</summary>
+    public bool Exists(string relative) => TryResolve(relative, out var full) && System.IO.File.Exists(full);
+
+    bool TryResolve(string relative, out string full)
+    {
+        full = "";
+        if (relative.Length == 0 || relative.Contains('\0') || relative.Contains('\\') || relative.Contains(':') ||
+            Path.IsPathRooted(relative) || relative.Split('/').Any(part => part == "..")) return false;
+        full = Path.GetFullPath(Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar)));
+        var inside = Path.GetRelativePath(Root, full);
+        return inside != "." && inside != ".." && !inside.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) &&
+               !Path.IsPathRooted(inside);
+    }
 
     public string ReadText(string relative)
     {
         var path = PathOf(relative);
         if (!System.IO.File.Exists(path)) throw new ContentNotFoundException($"Content file '{relative}' is missing (looked for {path}).");
-        return System.IO.File.ReadAllText(path);
+        try { return System.IO.File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentNotFoundException($"Content file '{relative}' cannot be read ({path}): {e.Message}");
+        }
     }
 
     /// <summary>Registers how content of another type is loaded by name (animator controllers, say).</summary>
@@ -201,10 +223,30 @@ public sealed class ContentLibrary
     {
         const string rel = "scenes/build.yaml";
         var ys = new YamlStream();
-        ys.Load(new StringReader(ReadText(rel)));
-        if (ys.Documents[0].RootNode is not YamlMappingNode m || !m.Children.TryGetValue(new YamlScalarNode("scenes"), out var list) || list is not YamlSequenceNode seq)
+        try { ys.Load(new StringReader(ReadText(rel))); }
+        catch (YamlDotNet.Core.YamlException e) { throw new SceneFileException(rel, (int)e.Start.Line, "not valid YAML: " + e.Message, e); }
+        if (ys.Documents.Count == 0 || ys.Documents[0].RootNode is not YamlMappingNode m || !m.Children.TryGetValue(new YamlScalarNode("scenes"), out var list) || list is not YamlSequenceNode seq)
             throw new SceneFileException(rel, 1, "expected 'scenes:' with a list of scene names");
-        return seq.Children.OfType<YamlScalarNode>().Select(s => s.Value ?? "").ToArray();
+        var names = new List<string>();
+        foreach (var n in seq.Children)
+        {
+            if (n is not YamlScalarNode { Value: { Length: > 0 } name })
+                throw new SceneFileException(rel, (int)n.Start.Line, "expected a scene name");
+            names.Add(name);
+        }
+        if (names.Count == 0) throw new SceneFileException(rel, (int)seq.Start.Line, "the list of scenes is empty");
+        return names;
+    }
+
+    /// <summary>
+    /// Reads the build list and every scene file in it, so that a broken file stops the game when it
+    /// starts, naming the file and line, rather than halfway through play.
+    /// </summary>
+    /// <exception cref="SceneFileException">A file is not valid.</exception>
+    /// <exception cref="ContentNotFoundException">A file is missing.</exception>
+    public void CheckScenes()
+    {
+        foreach (var scene in ReadBuildList()) LoadSceneFile(scene);
     }
 
     public SceneFile LoadSceneFile(string sceneName)

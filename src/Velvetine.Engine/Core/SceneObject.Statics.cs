@@ -7,7 +7,12 @@ public sealed partial class SceneObject
     /// wherever its first name stands in the hierarchy; a leading '/' ties it to a root. Hidden objects
     /// (and objects under hidden parents) are never found.
     /// </summary>
-    public static SceneObject? Find(string path)
+    public static SceneObject? Find(string path) => Find(path, shownOnly: true);
+
+    /// <summary>Like <see cref="Find(string)"/>, but hidden objects are found too (a script tells "hidden" from "absent").</summary>
+    public static SceneObject? FindIncludingHidden(string path) => Find(path, shownOnly: false);
+
+    static SceneObject? Find(string path, bool shownOnly)
     {
         var world = World.CurrentOrNull;
         if (world == null || string.IsNullOrEmpty(path)) return null;
@@ -16,36 +21,38 @@ public sealed partial class SceneObject
         if (parts.Length == 0) return null;
         foreach (var root in world.roots)
         {
-            var found = FindFrom(root, parts, anchored);
+            var found = FindFrom(root, parts, anchored, shownOnly);
             if (found != null) return found.gameObject;
         }
         return null;
     }
 
-    static Transform? FindFrom(Transform t, string[] parts, bool anchored)
+    static bool Skipped(Transform t, bool shownOnly) => t.gameObject.IsDestroyed || (shownOnly && !t.gameObject.activeSelfFlag);
+
+    static Transform? FindFrom(Transform t, string[] parts, bool anchored, bool shownOnly)
     {
-        if (t.gameObject.IsDestroyed || !t.gameObject.activeSelfFlag) return null;
+        if (Skipped(t, shownOnly)) return null;
         if (t.name == parts[0])
         {
-            var hit = FollowActive(t, parts, 1);
+            var hit = Follow(t, parts, 1, shownOnly);
             if (hit != null) return hit;
         }
         if (anchored) return null;
         foreach (var c in t.children)
         {
-            var found = FindFrom(c, parts, false);
+            var found = FindFrom(c, parts, false, shownOnly);
             if (found != null) return found;
         }
         return null;
     }
 
-    static Transform? FollowActive(Transform t, string[] parts, int index)
+    static Transform? Follow(Transform t, string[] parts, int index, bool shownOnly)
     {
         if (index == parts.Length) return t;
         foreach (var c in t.children)
         {
-            if (c.name != parts[index] || !c.gameObject.activeSelfFlag || c.gameObject.IsDestroyed) continue;
-            var hit = FollowActive(c, parts, index + 1);
+            if (c.name != parts[index] || Skipped(c, shownOnly)) continue;
+            var hit = Follow(c, parts, index + 1, shownOnly);
             if (hit != null) return hit;
         }
         return null;

@@ -100,18 +100,7 @@ public sealed class HeadlessHost : IDisposable
         return ScreenPointOf(obj);
     }
 
-    public Vector2 ScreenPointOf(SceneObject obj)
-    {
-        Vector3 world;
-        if (obj.transform is RectTransform rt)
-        {
-            var corners = new Vector3[4];
-            rt.GetWorldCorners(corners);
-            world = (corners[0] + corners[2]) / 2f;
-        }
-        else world = obj.transform.position;
-        return Vector2.Transform(new Vector2(world.X, world.Y), World.DrawList.WorldToScreen);
-    }
+    public Vector2 ScreenPointOf(SceneObject obj) => ScreenPoint.Of(World, obj);
 
     public void TapObject(string path) => Tap(ScreenPointOf(path));
 

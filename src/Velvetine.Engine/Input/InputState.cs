@@ -5,12 +5,14 @@ namespace Velvetine.Engine;
 /// <summary>
 /// What the player did this frame. The backend (or a test) fills it at the start of each frame:
 /// pointer buttons, pointer position in screen pixels from the bottom-left, touches, keys, virtual buttons.
+/// Buttons and keys keep every transition, however short (see <see cref="Transitions"/>): a press and
+/// release between two frames is a press and a release in one frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     const int Buttons = 3;
-    readonly bool[] held = new bool[Buttons], down = new bool[Buttons], up = new bool[Buttons];
-    readonly HashSet<Key> keysHeld = [], keysDown = [], keysUp = [];
+    readonly Transitions buttons = new(Buttons);
+    readonly Transitions keys = new(Enum.GetValues<Key>().Length);
     readonly HashSet<string> buttonsDown = [];
     readonly List<Touch> touches = [];
 
@@ -24,10 +26,8 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        Array.Clear(down);
-        Array.Clear(up);
-        keysDown.Clear();
-        keysUp.Clear();
+        buttons.BeginFrame();
+        keys.BeginFrame();
         buttonsDown.Clear();
         ScrollDelta = Vector2.Zero;
         TypedText = "";
@@ -40,30 +40,29 @@ public sealed class InputState
             t.deltaPosition = Vector2.Zero;
             touches[i] = t;
         }
+        BeginHeldFrame();
     }
 
-    /// <summary>Reports the state of a pointer button (0 = primary) for this frame.</summary>
-    public void SetPointerButton(int button, bool isDown)
-    {
-        if ((uint)button >= Buttons) return;
-        if (isDown && !held[button]) down[button] = true;
-        if (!isDown && held[button]) up[button] = true;
-        held[button] = isDown;
-    }
+    /// <summary>Reports the state of a pointer button (0 = primary); a change is a press or a release.</summary>
+    public void SetPointerButton(int button, bool isDown) => buttons.Report(button, isDown);
 
-    public bool GetButtonDown(int button) => (uint)button < Buttons && down[button];
-    public bool GetButton(int button) => (uint)button < Buttons && held[button];
-    public bool GetButtonUp(int button) => (uint)button < Buttons && up[button];
+    /// <summary>A press of a pointer button this frame (also when it was let go again within the frame).</summary>
+    public bool GetButtonDown(int button) => buttons.WentDown(button);
+    /// <summary>Held, or pressed at some moment of this frame.</summary>
+    public bool GetButton(int button) => buttons.IsHeld(button);
+    public bool GetButtonUp(int button) => buttons.WentUp(button);
 
-    public void SetKey(Key key, bool isDown)
-    {
-        if (isDown && keysHeld.Add(key)) keysDown.Add(key);
-        if (!isDown && keysHeld.Remove(key)) keysUp.Add(key);
-    }
+    /// <summary>Whether the button is down after everything reported so far (transitions still waiting included).</summary>
+    public bool IsButtonDownNow(int button) => buttons.LatestDown(button);
 
-    public bool GetKey(Key key) => keysHeld.Contains(key);
-    public bool GetKeyDown(Key key) => keysDown.Contains(key);
-    public bool GetKeyUp(Key key) => keysUp.Contains(key);
+    public void SetKey(Key key, bool isDown) => keys.Report((int)key, isDown);
+
+    public bool GetKey(Key key) => keys.IsHeld((int)key);
+    public bool GetKeyDown(Key key) => keys.WentDown((int)key);
+    public bool GetKeyUp(Key key) => keys.WentUp((int)key);
+
+    /// <summary>Whether the key is down after everything reported so far.</summary>
+    public bool IsKeyDownNow(Key key) => keys.LatestDown((int)key);
 
     /// <summary>Presses a virtual button ("Cancel" is the device back key) for this frame.</summary>
     public void PressVirtualButton(string name) => buttonsDown.Add(name);
@@ -90,8 +89,8 @@ public sealed class InputState
     /// <summary>Forgets every held button, key and touch (the window lost focus).</summary>
     public void ReleaseAll()
     {
-        for (int b = 0; b < Buttons; b++) SetPointerButton(b, false);
-        foreach (var k in keysHeld.ToArray()) SetKey(k, false);
+        buttons.ReleaseAll();
+        keys.ReleaseAll();
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];

@@ -86,24 +86,8 @@ public sealed class PaintSetUp : Behaviour
         var engine = Engine;
         prevMode = engine.drawMode;
         prevProperties = engine.brushMode;
-
         tempTex = PaintUtils.ConvertSpriteToTexture2D(GlobalVariables.currentSelectionGroup!.content[buttonIndex]);
-        engine.SetBitmapBrush(tempTex, BrushProperties.Simple, false, true, engine.paintColor.ToColor(), false, true, null);
-        engine.drawMode = DrawMode.CustomBrush;
-        engine.ImmediateDraw(drawPoint!);
-
-        if (engine.undoEnabled)
-        {
-            var step = new UStep { type = 3 };
-            step.SetStepPropertiesFromEngine(engine);
-            step.prevBrushMode = prevProperties;
-            step.prevDrawMode = prevMode;
-            step.immediateDrawPoint = drawPoint;
-            engine.undoController!.AddStep(step);
-        }
-
-        engine.drawMode = prevMode;
-        engine.brushMode = prevProperties;
+        engine.StampSticker(tempTex, drawPoint!);
     }
 
     public void SetDrawEnabled(bool b) => Engine.drawEnabled = b;

@@ -77,7 +77,7 @@ public sealed class UndoRig : IDisposable
     /// <summary>Paints one vector-brush stroke with the current brush and records it (type 1).</summary>
     public UStep Stroke(params Vector2[] points)
     {
-        var step = StartStep(1);
+        var step = StartStep(StepKind.VectorBrush);
         for (int i = 0; i < points.Length; i++)
         {
             var q = points[i];
@@ -124,27 +124,12 @@ public sealed class UndoRig : IDisposable
         return marker.transform;
     }
 
-    /// <summary>
-    /// Stamps a sticker once at a marker and records it, as the nail set-up does: the sticker brush, one
-    /// immediate draw, a type 3 step, then the two modes put back.
-    /// </summary>
-    public UStep StampSticker(Texture2D sticker, Transform drawPoint)
+    /// <summary>Stamps a sticker once at a marker, as the nail set-up does; the step recorded, if any.</summary>
+    public UStep? StampSticker(Texture2D sticker, Transform drawPoint)
     {
-        var e = Engine;
-        var prevMode = e.drawMode;
-        var prevProperties = e.brushMode;
-        e.SetBitmapBrush(sticker, BrushProperties.Simple, false, true, e.paintColor.ToColor(), false, true, null);
-        e.drawMode = DrawMode.CustomBrush;
-        e.ImmediateDraw(drawPoint);
-        var step = new UStep { type = 3 };
-        step.SetStepPropertiesFromEngine(e);
-        step.prevBrushMode = prevProperties;
-        step.prevDrawMode = prevMode;
-        step.immediateDrawPoint = drawPoint;
-        Undo.AddStep(step);
-        e.drawMode = prevMode;
-        e.brushMode = prevProperties;
-        return step;
+        int before = Undo.steps!.Count;
+        Engine.StampSticker(sticker, drawPoint);
+        return Undo.steps.Count > before ? Undo.steps.Peek() : null;
     }
 
     /// <summary>A texture of one colour.</summary>
@@ -164,7 +149,7 @@ public sealed class UndoRig : IDisposable
         return new Color32(b[p], b[p + 1], b[p + 2], b[p + 3]);
     }
 
-    public UStep StartStep(int type)
+    public UStep StartStep(StepKind type)
     {
         var step = new UStep { type = type };
         step.SetStepPropertiesFromEngine(Engine);
