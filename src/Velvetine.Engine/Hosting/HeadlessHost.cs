@@ -43,11 +43,11 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++) World.Step(FrameTime);
     }
 
-    /// <summary>Steps frames until at least <paramref name="seconds"/> of game time passed.</summary>
+    /// <summary>Steps frames until at least <paramref name="seconds"/> passed on the wall clock (also while game time stands still).</summary>
     public void Advance(float seconds)
     {
-        var end = World.Clock.TimePrecise + seconds - 1e-6;
-        do Step(); while (World.Clock.TimePrecise < end);
+        var end = World.Clock.UnscaledTimePrecise + seconds - 1e-6;
+        do Step(); while (World.Clock.UnscaledTimePrecise < end);
     }
 
     /// <summary>Steps until the condition holds; fails naming the caller's line after the time-out.</summary>
