@@ -90,6 +90,7 @@ public sealed partial class MenuManager : Behaviour
     protected override void Update()
     {
         if (Input.GetButtonDown("Cancel")) BackPressed();
+        ShowWaitingNotice();
     }
 
     void BackPressed()

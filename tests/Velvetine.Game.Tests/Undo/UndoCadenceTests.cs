@@ -28,8 +28,8 @@ public class UndoCadenceTests
         }
         Assert.Equal(filesBefore, rig.SnapshotFiles());
         // A mark on a pixel no stroke touches shows which image the undo started from.
-        if (startFile > 0) MarkFirstPixel(rig.SnapshotFile(startFile));
-        foreach (var f in filesBefore.Where(f => f != startFile)) MarkFirstPixel(rig.SnapshotFile(f), 7);
+        if (startFile > 0) rig.MarkFirstPixel(startFile);
+        foreach (var f in filesBefore.Where(f => f != startFile)) rig.MarkFirstPixel(f, 7);
         rig.CircleBrush(3, PlayerBlue, additive: false);
         DeviceLog.ClearRecent();
 
@@ -303,10 +303,4 @@ public class UndoCadenceTests
         return result;
     }
 
-    static void MarkFirstPixel(string file, byte value = 1)
-    {
-        var bytes = File.ReadAllBytes(file);
-        bytes[0] = value;
-        File.WriteAllBytes(file, bytes);
-    }
 }

@@ -40,6 +40,17 @@ public sealed class UndoRig : IDisposable
 
     public string SnapshotFile(int n) => Path.Combine(CacheFolder, n + ".bytes");
 
+    /// <summary>The surface bytes a snapshot file holds (after its header).</summary>
+    public byte[] SnapshotPixels(int n) => File.ReadAllBytes(SnapshotFile(n))[PaintUndoManager.SnapshotHeaderBytes..];
+
+    /// <summary>Changes the first surface byte a snapshot file holds, to show which image an undo started from.</summary>
+    public void MarkFirstPixel(int n, byte value = 1)
+    {
+        var bytes = File.ReadAllBytes(SnapshotFile(n));
+        bytes[PaintUndoManager.SnapshotHeaderBytes] = value;
+        File.WriteAllBytes(SnapshotFile(n), bytes);
+    }
+
     /// <summary>Names of the snapshot files now in the cache folder, in number order.</summary>
     public int[] SnapshotFiles() =>
         [.. Directory.GetFiles(CacheFolder, "*.bytes").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).Order()];
