@@ -112,6 +112,20 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Types text for one frame, as the keyboard layout would deliver it.</summary>
+    public void TypeText(string text)
+    {
+        Queue(i => i.TypedText = text);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel for one frame (positive is away from the player).</summary>
+    public void Wheel(float notches)
+    {
+        Queue(i => i.ScrollDelta = new Vector2(0, notches));
+        Step();
+    }
+
     /// <summary>Presses the device back key for one frame.</summary>
     public void PressCancel()
     {

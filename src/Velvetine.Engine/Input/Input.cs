@@ -19,6 +19,9 @@ public static class Input
     public static Vector3 mousePosition => new(S.PointerPosition, 0f);
     public static Vector2 mouseScrollDelta => Off ? Vector2.Zero : S.ScrollDelta;
 
+    /// <summary>The characters typed this frame, as the keyboard layout gives them ("[" or "?" wherever those keys sit).</summary>
+    public static string inputString => Off ? "" : S.TypedText;
+
     public static int touchCount => Off ? 0 : S.Touches.Count;
     public static Touch GetTouch(int index) => Off ? throw new ArgumentOutOfRangeException(nameof(index), "no touches while an overlay holds the input") : S.Touches[index];
     public static IReadOnlyList<Touch> touches => Off ? [] : S.Touches;

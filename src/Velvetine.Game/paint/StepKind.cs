@@ -30,8 +30,8 @@ public static class StepKinds
     public static StepKind ForDrawMode(DrawMode mode) => mode switch
     {
         DrawMode.CustomBrush => StepKind.BitmapBrush,
-        DrawMode.Default or DrawMode.Pattern => StepKind.VectorBrush,
-        DrawMode.FloodFill => StepKind.Fill,
+        DrawMode.Default or DrawMode.Pattern or DrawMode.Erase => StepKind.VectorBrush,
+        DrawMode.FloodFill or DrawMode.Fill => StepKind.Fill,
         _ => StepKind.BitmapBrush,
     };
 }

@@ -72,6 +72,12 @@ public sealed partial class TintWorks
                 // A seed off the surface (a point recorded on another surface's size) fills nothing.
                 if (x >= 0 && y >= 0 && x < texWidth && y < texHeight) RunFloodFill(x, y, allowSmartFill);
                 return true;
+            case DrawMode.Fill:
+                if (x >= 0 && y >= 0 && x < texWidth && y < texHeight) FloodFillTools.FloodFillLockArea(x, y, this);
+                return true;
+            case DrawMode.Erase:
+                VectorBrushesTools.EraseCircle(x, y, this);
+                return true;
             case DrawMode.Pattern:
                 if (vectorBrushType == VectorBrush.Rectangular && caller == StampCaller.Mouse) VectorBrushesTools.DrawPatternRectangle(x, y, this);
                 else VectorBrushesTools.DrawPatternCircle(x, y, this);
@@ -91,6 +97,7 @@ public sealed partial class TintWorks
             case DrawMode.Default when vectorBrushType == VectorBrush.Rectangular: VectorBrushesTools.DrawLineWithVectorBrush(from, to, this); break;
             case DrawMode.CustomBrush: BitmapBrushesTools.DrawLineWithBrush(from, to, this); break;
             case DrawMode.Pattern: VectorBrushesTools.DrawLineWithPattern(from, to, this); break;
+            case DrawMode.Erase: VectorBrushesTools.DrawLineErasing(from, to, this); break;
         }
     }
 

@@ -78,8 +78,10 @@ public sealed partial class TintWorks
                 wentOutside = false;
             }
             // A copying brush held still would only repaint the same pixels.
-            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern) && !useAdditiveColors && pixelUV == pixelUVOld;
+            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern or DrawMode.Erase) && !useAdditiveColors && pixelUV == pixelUVOld;
             if (drawUndoStep == null) BeginStroke(StepKinds.ForDrawMode(drawMode));
+            // The fill tool fills once, where the press lands; holding or dragging adds nothing.
+            if (drawMode == DrawMode.Fill && !pressed) return;
             if (!still && Paint(new StrokeMark(StrokeTool.PointerStamp, pixelUV))) textureNeedsUpdate = true;
             AddStrokePoint(pixelUV);
         }
