@@ -106,7 +106,7 @@ public class BannerLayoutTests
         }
     }
 
-    // Every shown interactive element, and the hand, its bracelet and the nail being painted, whose visible
+    // Every shown interactive element, a pop-up's card, and the hand, its bracelet and the nail being painted, whose visible
     // rectangle meets the banner's. The finger of the nail scene reaches in from below the screen's edge
     // by design; only its nail must be seen.
     static IEnumerable<string> UnderBanner(SceneObject root, Rect banner, string what)
@@ -118,6 +118,10 @@ public class BannerLayoutTests
             mustSee.AddRange(new Component?[] { final.handImageHolder, final.braceletImageHolder }.OfType<Component>().Select(c => c.gameObject));
         if (SceneObject.Find("FingerSceneManager")?.GetComponent<FingerSceneManager>() is { } finger)
             mustSee.AddRange(new Component?[] { finger.nailShapeMask }.OfType<Component>().Select(c => c.gameObject));
+
+        // A pop-up's card (a picker's whole panel, not only its buttons).
+        if (root.GetComponent<Menu>() != null && root.transform.Find("AnimationHolder/Body") is { } body)
+            mustSee.Add(body.gameObject);
 
         var candidates = root.GetComponentsInChildren<Behaviour>()
             .Where(b => IsInteractive(b) && b.isActiveAndEnabled)
