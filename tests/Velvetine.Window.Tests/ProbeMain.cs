@@ -26,6 +26,7 @@ public static class ProbeMain
         if (args.Length == 3 && args[0] == "probe-studio") return FingerStudioRun.Run(args[1], args[2]);
         if (args.Length == 3 && args[0] == "probe-showcase") return ShowcaseRun.Run(args[1], args[2]);
         if (args.Length == 3 && args[0] == "probe-hand") return HandStudioRun.Run(args[1], args[2]);
+        if (args.Length == 3 && args[0] == "probe-undo") return UndoWindowRun.Run(args[1], args[2]);
         if (args.Length != 3 || args[0] != "probe")
         {
             Console.Error.WriteLine("usage: Velvetine.Window.Tests probe OUTPUT_DIR PROBE_CONTENT_DIR | probe-audio OUTPUT_DIR");
@@ -34,10 +35,15 @@ public static class ProbeMain
         var output = args[1];
         Directory.CreateDirectory(output);
         var results = new List<string>();
-        using (var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Velvetine probe", FrameRateCap = 0 }))
+        using (var backend = new RaylibBackend(new RaylibWindowOptions
+               {
+                   Width = Width, Height = Height, Title = "Velvetine probe", FrameRateCap = 0,
+                   InterfaceFont = Path.Combine(TestPaths.GameContent(), "fonts", "Quicksand-Bold.ttf"),
+               }))
         {
             results.Add($"screen={backend.ScreenWidth}x{backend.ScreenHeight}");
             results.Add($"font={backend.FontFile ?? "built-in"}");
+            results.Add($"fonts={string.Join(';', backend.FontFiles)}");
             DrawingFrames.Run(backend, output, results);
             SceneRuns.Run(backend, args[2], results);
         }

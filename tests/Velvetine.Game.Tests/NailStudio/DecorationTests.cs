@@ -140,6 +140,45 @@ public sealed class DecorationTests
         Assert.True(Vector2.Dot(cornerDir, dir) > 0.999f, $"corner points {cornerDir}, pointer at {dir}");
     }
 
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(30f)]
+    public void A_press_just_past_the_handle_scales_the_decoration_and_paints_nothing(float miss)
+    {
+        using var w = OpenWithRhinestones();
+        w.SetUp.SetUpPaintColor(5);
+        w.Manager.InstantiateDeco(0);
+        var deco = Deco.currentDeco!;
+        w.Host.Advance(0.3f);
+        var before = (byte[])w.Engine.pixels!.Clone();
+        var size = ((RectTransform)deco.transform).sizeDelta;
+        var from = NearMiss.Of(deco.transform, "Handle", miss);
+
+        w.Host.Drag(from, from + new Vector2(60, -60), 8);
+
+        Assert.Same(deco, Deco.currentDeco);
+        Assert.NotEqual(size, ((RectTransform)deco.transform).sizeDelta);
+        Assert.Equal(before, w.Engine.pixels);
+    }
+
+    [Fact]
+    public void A_tap_just_past_the_delete_control_deletes_and_one_well_away_only_lets_go()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(0);
+        var deco = Deco.currentDeco!;
+        w.Host.Advance(0.3f);
+        w.Host.Tap(NearMiss.Of(deco.transform, "Delete", 20f));
+        Assert.False(deco.gameObject.activeSelf);
+
+        w.Manager.InstantiateDeco(1);
+        var other = Deco.currentDeco!;
+        w.Host.Advance(0.3f);
+        w.Host.Tap(NearMiss.Of(other.transform, "Delete", 90f));
+        Assert.True(other.gameObject.activeSelf);
+        Assert.Null(Deco.currentDeco);
+    }
+
     [Fact]
     public void Undo_takes_back_a_delete_a_move_and_an_add_in_turn()
     {
@@ -186,4 +225,56 @@ public sealed class DecorationTests
         w.Undo.UndoLastStep();
         Assert.Equal(before, w.Engine.pixels);
     }
+
+    [Fact]
+    public void Pressing_the_handle_right_on_the_centre_keeps_a_finite_size()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(0);
+        var deco = Deco.currentDeco!;
+        var centre = ScreenOf(w, deco);
+        w.Host.PointerMove(centre);
+        w.Host.Step();
+        var before = ((RectTransform)deco.transform).sizeDelta;
+        deco.StartEditing();
+        deco.Edit();
+        Assert.Equal(before, ((RectTransform)deco.transform).sizeDelta);
+
+        w.Host.PointerMove(centre + new Vector2(30, -30));
+        w.Host.Step();
+        deco.Edit();
+        var size = ((RectTransform)deco.transform).sizeDelta;
+        Assert.True(float.IsFinite(size.X) && float.IsFinite(size.Y), $"size {size}");
+    }
+
+    [Fact]
+    public void The_reset_button_asks_first_and_only_yes_starts_the_nail_over()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(0);
+        w.Host.Advance(0.2f);
+        w.Manager.DeselectDecoration();
+        var withGem = (byte[])w.Engine.pixels!.Clone();
+        const string Dialog = "Canvas/PopUps/PopUpDialog";
+
+        w.Host.TapObject(ResetButton);
+        w.Host.StepUntil(() => SceneObject.Find(Dialog)?.activeInHierarchy == true, 2f);
+        Assert.Contains(SceneObject.Find(Dialog)!.GetComponentsInChildren<Text>(), t => t.text == "Start this nail over?");
+        Assert.Single(w.Manager.decosHolder!.Children);
+
+        w.Host.Advance(1f);
+        w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonNo");
+        w.Host.Advance(1.5f);
+        Assert.Single(w.Manager.decosHolder!.Children);
+        Assert.Equal(withGem, w.Engine.pixels);
+
+        w.Host.TapObject(ResetButton);
+        w.Host.StepUntil(() => SceneObject.Find(Dialog)?.activeInHierarchy == true, 2f);
+        w.Host.Advance(1f);
+        w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+        w.Host.Step(2);
+        Assert.Empty(w.Manager.decosHolder!.Children);
+    }
+
+    const string ResetButton = "Canvas/Menu/ButtonsHolder/AnimationHolder/MenuRight/ButtonReset";
 }
