@@ -7,7 +7,7 @@ namespace Velvetine.Game.Tests.Ads;
 
 /// <summary>
 /// Fifteen minutes of play as a new player plays, on the fixed clock, over the game's own scenes and the
-/// sample network's default settings: round after round of hand, nail, reset, back, next, three
+/// sample network's default settings: round after round of hand, nail, start over, back, next, three
 /// backgrounds and home, each of which asks for an interstitial. The network's pacing, grace and cap
 /// decide what shows; the player closes each ad after reading it.
 /// </summary>
@@ -15,6 +15,7 @@ public class InterstitialRoadTests
 {
     const string Close = "MediationSdk/Interstitial/Card/ButtonClose";
     const string Menu = "Canvas/Menu/ButtonsHolder/AnimationHolder/";
+    const string Yes = "Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes";
 
     sealed class Player(HeadlessHost host)
     {
@@ -101,7 +102,9 @@ public class InterstitialRoadTests
             p.Tap($"Canvas/Hand/Nails/Nail{rounds % 5}");
             p.Reach("GameplayFinger");
             p.Think(8f);
-            p.TapAsking(Menu + "MenuRight/ButtonReset");
+            p.Tap(Menu + "MenuRight/ButtonReset");
+            p.Think(1f);
+            p.TapAsking(Yes);   // start this nail over
             p.Think(4f);
             p.TapAsking(Menu + "MenuLeft/GameplayHand");
             p.Reach("GameplayHand");
@@ -117,7 +120,7 @@ public class InterstitialRoadTests
             p.Think(3f);
             p.Tap(Menu + "ButtonMainMenu");
             p.Think(1f);
-            p.TapAsking("Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+            p.TapAsking(Yes);   // back to the menu
             p.Reach("MainScene");
             p.Think(2f);
             rounds++;
