@@ -19,12 +19,14 @@ public sealed class StopSignalTests : IDisposable
     {
         // The splash counts the start in memory only; the count reaches the file when the game quits.
         var data = Path.Combine(dir, name);
-        var psi = new ProcessStartInfo(XvfbRun.Dotnet)
+        // A program started in the background of a shell inherits SIGINT ignored, and keeps it so, as
+        // it should; the game is started with the signals' default handling, as from a terminal.
+        var psi = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var a in new[] { TestPaths.Program, "--headless", "--content", TestPaths.GameContent(), "--data-dir", data,
+        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", XvfbRun.Dotnet, TestPaths.Program, "--headless", "--content", TestPaths.GameContent(), "--data-dir", data,
                      "--scene", "Splash", "--frames", "100000000" }) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DOTNET_STARTUP_HOOKS");
         using var p = Process.Start(psi)!;
