@@ -32,22 +32,29 @@ public sealed class StopSignalTests : IDisposable
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-
-        var log = Path.Combine(data, "velvetine.log");
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(log) && ReadShared(log).Contains("MenuMusic Played")))
+        try
         {
-            if (p.HasExited) Assert.Fail("the game ended before it was stopped: " + await stderr);
-            Assert.True(DateTime.UtcNow < deadline, "the game did not reach the menu music");
-            await Task.Delay(50);
-        }
-        Assert.False(File.Exists(Path.Combine(data, "settings.json")), "the settings were written before the stop");
+            var log = Path.Combine(data, "velvetine.log");
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!(File.Exists(log) && ReadShared(log).Contains("MenuMusic Played")))
+            {
+                if (p.HasExited) Assert.Fail("the game ended before it was stopped: " + await stderr);
+                Assert.True(DateTime.UtcNow < deadline, "the game did not reach the menu music");
+                await Task.Delay(50);
+            }
+            Assert.False(File.Exists(Path.Combine(data, "settings.json")), "the settings were written before the stop");
 
-        Assert.Equal(0, kill(p.Id, signal));
-        Assert.True(p.WaitForExit(30_000), $"the game did not stop on {name}");
-        Assert.Equal(0, p.ExitCode);
-        Assert.Contains("\"appStartedNumber\": 1", File.ReadAllText(Path.Combine(data, "settings.json")));
-        Assert.Contains("Asked to stop by the system; saving and quitting.", ReadShared(log));
+            Assert.Equal(0, kill(p.Id, signal));
+            Assert.True(p.WaitForExit(30_000), $"the game did not stop on {name}");
+            Assert.Equal(0, p.ExitCode);
+            Assert.Contains("\"appStartedNumber\": 1", File.ReadAllText(Path.Combine(data, "settings.json")));
+            Assert.Contains("Asked to stop by the system; saving and quitting.", ReadShared(log));
+        }
+        finally
+        {
+            // A game left running would hold whatever its parent had open, the test run's locks among them.
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
     }
 
     static string ReadShared(string path)
