@@ -89,10 +89,12 @@ public class DesignBench
     {
         manager.ShowPopUpMenu(panel);
         int frames = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!FirstScreenShown())
         {
             menu.World.Step(FrameTime);
-            if (++frames > 600) throw new InvalidOperationException("the first screen of thumbnails did not show");
+            frames++;
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the first screen of thumbnails did not show within 30 s");
         }
         panel.SetActive(false);
         return frames;

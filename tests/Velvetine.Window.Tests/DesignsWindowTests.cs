@@ -62,7 +62,8 @@ public sealed class DesignsWindowTests : IDisposable
 
         var second = Play("reopen.play", """
             tap Canvas/ButtonMyDesigns
-            wait 1
+            until visible Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content/Tile0/Picture
+            wait 0.6
             shot gallery.png
             tap 118 240
             until scene GameplayHand

@@ -76,6 +76,7 @@ public sealed partial class DesignGallery : Behaviour
         while (tiles.Count < rows * columns)
         {
             var copy = SceneObject.Instantiate(tileTemplate, content, false);
+            copy.name = "Tile" + tiles.Count;
             tiles.Add(new GalleryTile(copy, this));
         }
     }
