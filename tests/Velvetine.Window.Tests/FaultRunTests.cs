@@ -153,13 +153,16 @@ public sealed class FaultRunTests : IDisposable
     [InlineData("scenes/build.yaml", "scenes: []\n", "scenes/build.yaml:1: the list of scenes is empty")]
     [InlineData("scenes/build.yaml", "scenes: [WindowTest, Gone]\n", "Content file 'scenes/Gone.scene.yaml' is missing")]
     [InlineData("scenes/WindowTest.scene.yaml", "objects:\n  - name: [\n", "scenes/WindowTest.scene.yaml:")]
+    [InlineData("sprites/test/quadrants.sprite.yaml", "pivot: [half, 0]\n", "sprites/test/quadrants.sprite.yaml:1: 'pivot' needs numbers")]
+    [InlineData("sprites/test/quadrants.png", "not a picture", "quadrants.png is not a readable PNG image")]
     public void A_broken_content_file_is_named_with_its_line_and_ends_with_exit_code_2(string file, string text, string says)
     {
         CopyFolder(TestPaths.Content(), Content);
         File.WriteAllText(Path.Combine(Content, file), text);
         var run = GameRun.Headless(false, "--content", Content, "--data-dir", Data, "--frames", "2");
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("The game's content cannot be used: " + says, run.Stderr);
+        Assert.StartsWith("The game's content cannot be used: ", run.Stderr);
+        Assert.Contains(says, run.Stderr);
         Assert.DoesNotContain("Unhandled exception", run.Stderr);
     }
 
