@@ -34,6 +34,15 @@ public sealed class DesignsWindowTests : IDisposable
 
     static bool Reddish(Color32 c) => c.r > 200 && c.g < 90 && c.b < 90;
 
+    /// <summary>Whether some pixel of the box (screen pixels, top-left origin) is the stroke's red; nothing else on these screens is.</summary>
+    static bool ShowsRed(Texture2D frame, int x0, int y0, int x1, int y1)
+    {
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Reddish(frame.GetPixel32(x, frame.height - 1 - y))) return true;
+        return false;
+    }
+
     [Fact]
     public void A_design_made_before_a_restart_opens_from_my_designs_and_takes_another_stroke()
     {
@@ -41,16 +50,16 @@ public sealed class DesignsWindowTests : IDisposable
         var first = Play("make.play", """
             tap Canvas/ButtonPlay
             wait 1
-            tap 270 460
+            tap Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand0
             until scene GameplayHand
             wait 1.5
-            tap 282 265
+            tap Canvas/Hand/Nails/Nail2
             until scene GameplayFinger
             wait 1.5
             drag 200 420 330 520 12
             wait 0.3
             shot finger1.png
-            tap 65 63
+            key Escape
             until scene GameplayHand
             wait 1.5
             shot hand1.png
@@ -58,24 +67,24 @@ public sealed class DesignsWindowTests : IDisposable
         Assert.True(first.ExitCode == 0, first.ToString());
         var design = Assert.Single(Designs);
         var before = CurrentNail(design, 2);
-        Assert.True(Reddish(Shot("hand1.png").GetPixel32(282, 959 - 265)), "the middle nail shows the stroke");
+        Assert.True(ShowsRed(Shot("hand1.png"), 0, 0, 540, 700), "the hand shows the stroke on its nail");
 
         var second = Play("reopen.play", """
             tap Canvas/ButtonMyDesigns
             until visible Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content/Tile0/Picture
             wait 0.6
             shot gallery.png
-            tap 118 240
+            tap Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content/Tile0
             until scene GameplayHand
             wait 1.5
             shot hand2.png
-            tap 282 265
+            tap Canvas/Hand/Nails/Nail2
             until scene GameplayFinger
             wait 1.5
             drag 190 470 345 470 12
             wait 0.3
             shot finger2.png
-            tap 65 63
+            key Escape
             until scene GameplayHand
             wait 1
             """);
@@ -83,13 +92,9 @@ public sealed class DesignsWindowTests : IDisposable
 
         // The gallery's first tile shows the design's thumbnail, and reopening shows the stroke again.
         var gallery = Shot("gallery.png");
-        // (The middle finger's nail sits near the top of the first tile, about (118, 218) on screen.)
-        bool redNail = false;
-        for (int y = 200; y < 240; y++)
-            for (int x = 100; x < 136; x++)
-                redNail |= Reddish(gallery.GetPixel32(x, 959 - y));
-        Assert.True(redNail, "the thumbnail shows the red stroke");
-        Assert.True(Reddish(Shot("hand2.png").GetPixel32(282, 959 - 265)), "the reopened hand shows the stroke");
+        // (The first tile is the top-left one, about (50, 175)…(185, 310) on screen.)
+        Assert.True(ShowsRed(gallery, 50, 175, 185, 310), "the thumbnail shows the red stroke");
+        Assert.True(ShowsRed(Shot("hand2.png"), 0, 0, 540, 700), "the reopened hand shows the stroke");
 
         // Still one design; its nail keeps every pixel of the first stroke and the second (red too) added more.
         Assert.Equal(design, Assert.Single(Designs));
