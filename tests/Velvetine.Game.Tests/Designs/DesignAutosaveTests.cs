@@ -55,6 +55,25 @@ public sealed class DesignAutosaveTests
     }
 
     [Fact]
+    public void An_undo_from_the_keyboard_is_a_step_saved_without_any_press()
+    {
+        using var w = NailWorld.Open();
+        var unpainted = (byte[])w.Engine.pixels!.Clone();
+        w.Host.Drag(w.ScreenOfPixel(80, 150), w.ScreenOfPixel(180, 200));
+        w.Host.Step();
+        var id = DesignBook.currentDesignId!;
+        Assert.NotEqual(unpainted, Saved(id).Nails[0].Paint!.Rgba);
+
+        w.Host.Queue(i => i.SetKey(Key.LeftControl, true));
+        w.Host.PressKey(Key.Z);
+        w.Host.Queue(i => i.SetKey(Key.LeftControl, false));
+        w.Host.Step(2);
+
+        Assert.Equal(unpainted, w.Engine.pixels);
+        Assert.Equal(unpainted, Saved(id).Nails[0].Paint!.Rgba);
+    }
+
+    [Fact]
     public void Reopen_then_edit_then_back_keeps_both_the_edit_and_the_rest()
     {
         using var w = NailWorld.Open();
