@@ -63,6 +63,7 @@ public sealed partial class DesignGallery : Behaviour
 
     protected override void LateUpdate()
     {
+        DesignBook.TellFailure();
         Layout();
         TakeThumbnails();
     }
