@@ -43,11 +43,17 @@ public sealed class PictureRoadWindowTests
             // Pixels count from the bottom-left. The painted nail (middle finger) shows the first polish, a red.
             var nail = picture.GetPixel32(290, picture.height - 355);
             Assert.True(nail.r > 180 && nail.g < 90 && nail.b < 120, $"the nail shows {nail} in the picture");
-            // The camera button (bottom right) is on the screen but not in the picture.
-            var buttonOnScreen = showcase.GetPixel32(465, showcase.height - 868);
-            var underButton = picture.GetPixel32(465, picture.height - 868);
-            Assert.True(Math.Abs(buttonOnScreen.r - underButton.r) + Math.Abs(buttonOnScreen.g - underButton.g) + Math.Abs(buttonOnScreen.b - underButton.b) > 60,
-                $"the camera button shows in the picture: {underButton} against {buttonOnScreen} on screen");
+            // The camera button (bottom right: a pink disc with a white camera drawn in) is on the screen but
+            // not in the picture: over its block the two differ clearly, whatever the background there.
+            long apart = 0, count = 0;
+            for (int y = 840; y < 900; y++)
+                for (int x = 435; x < 495; x++, count++)
+                {
+                    var onScreen = showcase.GetPixel32(x, showcase.height - y);
+                    var inPicture = picture.GetPixel32(x, picture.height - y);
+                    apart += Math.Abs(onScreen.r - inPicture.r) + Math.Abs(onScreen.g - inPicture.g) + Math.Abs(onScreen.b - inPicture.b);
+                }
+            Assert.True(apart / count > 30, $"the camera button shows in the picture ({apart / count} apart on average)");
         }
         finally
         {
