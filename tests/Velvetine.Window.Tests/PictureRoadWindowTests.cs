@@ -10,6 +10,19 @@ public sealed class PictureRoadWindowTests
 {
     static string Script => Path.Combine(Path.GetDirectoryName(TestPaths.GameContent())!, "scripts", "picture.play");
 
+    /// <summary>Pixels of the first polish colour (232, 23, 74), give or take shading.</summary>
+    static int Polished(Texture2D frame)
+    {
+        int n = 0;
+        for (int y = 0; y < frame.height; y++)
+            for (int x = 0; x < frame.width; x++)
+            {
+                var c = frame.GetPixel32(x, y);
+                if (Math.Abs(c.r - 232) < 30 && Math.Abs(c.g - 23) < 30 && Math.Abs(c.b - 74) < 30) n++;
+            }
+        return n;
+    }
+
     [Fact]
     public void From_a_first_start_to_a_saved_picture_of_the_dressed_hand()
     {
@@ -40,20 +53,27 @@ public sealed class PictureRoadWindowTests
             var picture = PngCodec.Load(Assert.Single(saved), "picture");
             var showcase = PngCodec.Load(Path.Combine(dir, "11-showcase.png"), "showcase");
             Assert.Equal((showcase.width, showcase.height), (picture.width, picture.height));
-            // Pixels count from the bottom-left. The painted nail (middle finger) shows the first polish, a red.
-            var nail = picture.GetPixel32(290, picture.height - 355);
-            Assert.True(nail.r > 180 && nail.g < 90 && nail.b < 120, $"the nail shows {nail} in the picture");
-            // The camera button (bottom right: a pink disc with a white camera drawn in) is on the screen but
-            // not in the picture: over its block the two differ clearly, whatever the background there.
-            long apart = 0, count = 0;
-            for (int y = 840; y < 900; y++)
-                for (int x = 435; x < 495; x++, count++)
+            // The painted nail shows the first polish, a red, in the picture as on the screen.
+            int red = Polished(picture), redOnScreen = Polished(showcase);
+            Assert.True(red > 1500 && Math.Abs(red - redOnScreen) < redOnScreen / 4, $"{red} polished pixels in the picture, {redOnScreen} on the screen");
+            // The buttons (solid discs) are on the screen but not in the picture: blocks of the frame where the
+            // two differ clearly, while the rest (hand, background; sparkles twinkle a little) agrees.
+            const int block = 48;
+            int buttonBlocks = 0;
+            for (int by = 0; by + block <= picture.height; by += block)
+                for (int bx = 0; bx + block <= picture.width; bx += block)
                 {
-                    var onScreen = showcase.GetPixel32(x, showcase.height - y);
-                    var inPicture = picture.GetPixel32(x, picture.height - y);
-                    apart += Math.Abs(onScreen.r - inPicture.r) + Math.Abs(onScreen.g - inPicture.g) + Math.Abs(onScreen.b - inPicture.b);
+                    long apart = 0;
+                    for (int y = by; y < by + block; y++)
+                        for (int x = bx; x < bx + block; x++)
+                        {
+                            var p = showcase.GetPixel32(x, y);
+                            var q = picture.GetPixel32(x, y);
+                            apart += Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+                        }
+                    if (apart / (block * block) > 60) buttonBlocks++;
                 }
-            Assert.True(apart / count > 30, $"the camera button shows in the picture ({apart / count} apart on average)");
+            Assert.InRange(buttonBlocks, 3, 40);
         }
         finally
         {
