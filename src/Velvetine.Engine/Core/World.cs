@@ -115,9 +115,18 @@ public sealed class World : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Raised once the world has closed (its scenes unloaded, so what they did on the way out is done),
+    /// before its folders may go: work the game hands to other threads finishes here.
+    /// </summary>
+    public event Action? Closed;
+
     public void Dispose()
     {
         Scenes.UnloadEverything();
+        var closed = Closed;
+        Closed = null;
+        closed?.Invoke();
         if (current == this) current = null;
     }
 }

@@ -25,6 +25,7 @@ public static partial class DesignBook
     static Design? lastSaved;
 
     static DesignWriter? writer;
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, object> flushedOnClose = [];
     // Set on the writer's thread when a save fails; the main thread tells the player and saves again.
     static string? failure;
 
@@ -36,6 +37,12 @@ public static partial class DesignBook
     {
         get
         {
+            // The saves a world queued, also on its way out, reach the disk before its folder may go.
+            if (World.CurrentOrNull is { } world && !flushedOnClose.TryGetValue(world, out _))
+            {
+                flushedOnClose.Add(world, flushedOnClose);
+                world.Closed += () => Flush(TimeSpan.FromSeconds(10));
+            }
             var root = DesignsRoot;
             if (writer == null || writer.Store.Root != root)
             {
