@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Velvetine.Engine;
 using TintWorks;
+using Velvetine.Engine;
 using Velvetine.NailStudio;
 using PaintEngine = TintWorks.TintWorks;
 

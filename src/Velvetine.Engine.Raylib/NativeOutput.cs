@@ -27,7 +27,7 @@ static partial class NativeOutput
             path = Path.Combine(Path.GetTempPath(), $"velvetine-native-{Environment.ProcessId}-{Guid.NewGuid():N}.txt");
             sink = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite, 1, FileOptions.DeleteOnClose);
             int fd = (int)sink.SafeFileHandle.DangerousGetHandle();
-            fflush(IntPtr.Zero);
+            _ = fflush(IntPtr.Zero);
             Console.Out.Flush();
             Console.Error.Flush();
             savedOut = dup(Stdout);
@@ -45,7 +45,7 @@ static partial class NativeOutput
         try { call(); }
         finally
         {
-            fflush(IntPtr.Zero);
+            _ = fflush(IntPtr.Zero);
             Restore(savedOut, savedErr);
             try
             {

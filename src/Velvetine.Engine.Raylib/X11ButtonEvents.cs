@@ -50,7 +50,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0 ||
                 XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 DeviceLog.LogWarning("The X server has no X input 2.1; very quick clicks may be missed.");
                 return null;
             }
@@ -59,15 +59,15 @@ internal sealed partial class X11ButtonEvents : IDisposable
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
             bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new XIEventMask { deviceid = AllMasterDevices, mask_len = 4, mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            _ = XFlush(display);
             var events = new X11ButtonEvents(display, opcode);
             events.ReadMapping();
             return events;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             DeviceLog.LogWarning("libXi could not be loaded; very quick clicks may be missed.");
             return null;
         }
@@ -81,7 +81,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
         bool any = false;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            _ = XNextEvent(display, eventBuffer);
             var cookie = (XGenericEventCookie*)eventBuffer;
             if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
             if (cookie->evtype is not (RawButtonPress or RawButtonRelease)) continue;
@@ -98,7 +98,7 @@ internal sealed partial class X11ButtonEvents : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 

@@ -25,37 +25,37 @@ public sealed partial class FakeX11Input : IDisposable
         if (display == IntPtr.Zero) throw new InvalidOperationException("The X display could not be opened for fake input.");
         try
         {
-            XTestFakeMotionEvent(display, -1, 0, 0, 0);
+            _ = XTestFakeMotionEvent(display, -1, 0, 0, 0);
         }
         catch (DllNotFoundException e)
         {
             throw new InvalidOperationException("libXtst.so.6 is missing; the input test needs it (apt-get install libxtst6).", e);
         }
-        XFlush(display);
+        _ = XFlush(display);
     }
 
     /// <summary>Moves the pointer to a point of the root window (screen pixels, top-left origin).</summary>
-    public void MoveTo(int x, int y) { XTestFakeMotionEvent(display, -1, x, y, 0); XFlush(display); }
+    public void MoveTo(int x, int y) { _ = XTestFakeMotionEvent(display, -1, x, y, 0); _ = XFlush(display); }
 
     /// <summary>Presses or releases a pointer button (1 left, 3 right, 4/5 wheel up/down, 8 back).</summary>
-    public void Button(uint button, bool press) { XTestFakeButtonEvent(display, button, press ? 1 : 0, 0); XFlush(display); }
+    public void Button(uint button, bool press) { _ = XTestFakeButtonEvent(display, button, press ? 1 : 0, 0); _ = XFlush(display); }
 
     public void Key(ulong keysym, bool press)
     {
-        XTestFakeKeyEvent(display, XKeysymToKeycode(display, (nuint)keysym), press ? 1 : 0, 0);
-        XFlush(display);
+        _ = XTestFakeKeyEvent(display, XKeysymToKeycode(display, (nuint)keysym), press ? 1 : 0, 0);
+        _ = XFlush(display);
     }
 
     /// <summary>Takes the keyboard focus away from every window (true) or lets it follow the pointer again (false).</summary>
     public void FocusNowhere(bool nowhere)
     {
-        XSetInputFocus(display, nowhere ? IntPtr.Zero : 1, nowhere ? 0 : 1, 0);
-        XFlush(display);
+        _ = XSetInputFocus(display, nowhere ? IntPtr.Zero : 1, nowhere ? 0 : 1, 0);
+        _ = XFlush(display);
     }
 
     public void Dispose()
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
+        if (display != IntPtr.Zero) _ = XCloseDisplay(display);
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

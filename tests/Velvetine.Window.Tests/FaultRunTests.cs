@@ -38,7 +38,7 @@ public sealed class FaultRunTests : IDisposable
     }
 
     [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
+    static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     // The game's splash scene counts the start in the settings, so a run that may save does write them.
     string[] Splash => ["--content", TestPaths.GameContent(), "--data-dir", Data, "--scene", "Splash", "--frames", "30"];

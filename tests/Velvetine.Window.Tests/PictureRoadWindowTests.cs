@@ -38,7 +38,7 @@ public sealed class PictureRoadWindowTests
             Assert.True(run.ExitCode == 0, run.ToString());
 
             // Every step's screenshot was taken, and none is a blank frame.
-            var shots = File.ReadLines(script).Select(l => l.Split('#')[0].Trim()).Where(l => l.StartsWith("shot ")).Select(l => l[5..]).ToList();
+            var shots = File.ReadLines(script).Select(l => l.Split('#')[0].Trim()).Where(l => l.StartsWith("shot ", StringComparison.Ordinal)).Select(l => l[5..]).ToList();
             Assert.Equal(14, shots.Count);
             foreach (var shot in shots)
             {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetine.Engine;
 
 namespace Velvetine.Window.Tests;
@@ -24,7 +25,7 @@ public static class Pixels
     public static (int x, int y) Point(string xy)
     {
         var p = xy.Split(',');
-        return (int.Parse(p[0]), int.Parse(p[1]));
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
     }
 
     /// <summary>The bounds of pixels brighter than the background inside a block, or null when there are none.</summary>

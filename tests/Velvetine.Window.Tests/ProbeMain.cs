@@ -36,10 +36,10 @@ public static class ProbeMain
         Directory.CreateDirectory(output);
         var results = new List<string>();
         using (var backend = new RaylibBackend(new RaylibWindowOptions
-               {
-                   Width = Width, Height = Height, Title = "Velvetine probe", FrameRateCap = 0,
-                   InterfaceFont = Path.Combine(TestPaths.GameContent(), "fonts", "Quicksand-Bold.ttf"),
-               }))
+        {
+            Width = Width, Height = Height, Title = "Velvetine probe", FrameRateCap = 0,
+            InterfaceFont = Path.Combine(TestPaths.GameContent(), "fonts", "Quicksand-Bold.ttf"),
+        }))
         {
             results.Add($"screen={backend.ScreenWidth}x{backend.ScreenHeight}");
             results.Add($"font={backend.FontFile ?? "built-in"}");

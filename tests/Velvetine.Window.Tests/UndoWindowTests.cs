@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetine.Engine;
 
 namespace Velvetine.Window.Tests;
@@ -17,7 +18,7 @@ public sealed class UndoWindowTests
             string all = string.Join("\n", r.Select(p => p.Key + "=" + p.Value));
 
             Assert.Equal("1", r["u_steps"]);
-            Assert.True(int.Parse(r["u_painted_pixels"]) > 500, all);
+            Assert.True(int.Parse(r["u_painted_pixels"], CultureInfo.InvariantCulture) > 500, all);
             Assert.Equal("True", r["u_undone_is_blank"]);
             Assert.Equal("True", r["u_redone_is_painted"]);
             // What the window shows after the redo is what it showed after the stroke.
@@ -47,7 +48,7 @@ public sealed class UndoWindowTests
             Assert.EndsWith("gem_still_turned=True", r["z1_stroke_gone"]);
             Assert.Equal("True frame_follows=True", r["z2_turn_undone"]);
             Assert.Equal("True frame_follows=True", r["z3_move_undone"]);
-            Assert.DoesNotContain(r, p => p.Key.EndsWith("_seen") && p.Value != "True");
+            Assert.DoesNotContain(r, p => p.Key.EndsWith("_seen", StringComparison.Ordinal) && p.Value != "True");
         }
         finally
         {

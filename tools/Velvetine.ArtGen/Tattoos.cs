@@ -7,6 +7,7 @@ internal static class Tattoos
 {
     const int S = 256;
     static readonly SKColor Ink = Palette.Hex("2B1D2E");
+    internal static readonly float[] draw = new[] { 80f, 128f, 176f };
 
     static SKPaint Line(float w = 6) => Art.Stroke(Ink, w);
 
@@ -172,7 +173,7 @@ internal static class Tattoos
         Fill(c, p, "F6C85A", 200); Ink_(c, p, 7);
         using var band = Art.RoundRect(36, 186, 184, 30, 8); Fill(c, band, "F6C85A", 220); Ink_(c, band, 7);
         foreach (var (x, y, col) in new[] { (28f, 64f, "F06C98"), (128f, 40f, "F06C98"), (228f, 64f, "F06C98") }) { using var g = Art.Circle(x, y, 11); Fill(c, g, col, 240); Ink_(c, g, 4); }
-        foreach (var x in new[] { 80f, 128f, 176f }) { using var g = Art.Polygon(x, 201, 9, 4); Fill(c, g, "7CC4F4", 240); Ink_(c, g, 3); }
+        foreach (var x in draw) { using var g = Art.Polygon(x, 201, 9, 4); Fill(c, g, "7CC4F4", 240); Ink_(c, g, 3); }
     });
 
     static SKBitmap Dragonfly() => Art.Draw(S, S, c =>
@@ -190,7 +191,8 @@ internal static class Tattoos
         }
         using var body = new SKPath(); body.AddRoundRect(new SKRect(121, 100, 135, 236), 7, 7); Fill(c, body, "6FBF9A", 230); Ink_(c, body, 4);
         using var head = Art.Circle(128, 84, 14); Fill(c, head, "6FBF9A", 230); Ink_(c, head, 4);
-        using var seg = new SKPath(); for (int i = 0; i < 6; i++) { seg.MoveTo(121, 130 + i * 16); seg.LineTo(135, 130 + i * 16); } Ink_(c, seg, 2.5f);
+        using var seg = new SKPath(); for (int i = 0; i < 6; i++) { seg.MoveTo(121, 130 + i * 16); seg.LineTo(135, 130 + i * 16); }
+        Ink_(c, seg, 2.5f);
     });
 
     static SKBitmap Sun() => Art.Draw(S, S, c =>

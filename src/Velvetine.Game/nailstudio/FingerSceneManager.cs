@@ -1,8 +1,8 @@
 using System.Numerics;
 using TintWorks;
+using Velvetine.Catalogue;
 using Velvetine.Engine;
 using Velvetine.State;
-using Velvetine.Catalogue;
 
 namespace Velvetine.NailStudio;
 

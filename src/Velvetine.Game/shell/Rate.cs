@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Velvetine.Engine;
 using Velvetine.State;
 
@@ -60,7 +61,7 @@ public sealed class Rate : Behaviour
 
     static void SetStar(int k, bool on)
     {
-        var image = SceneObject.Find(string.Format(StarPathFormat, k))?.GetComponent<Image>();
+        var image = SceneObject.Find(string.Format(CultureInfo.InvariantCulture, StarPathFormat, k))?.GetComponent<Image>();
         if (image != null) image.enabled = on;
     }
 }

@@ -81,7 +81,7 @@ public sealed class ContentFaultTests
         var png = new Texture2D(2, 2).EncodeToPNG();
         using var w = new TempWorld(writeContent: t =>
         {
-            t.Write(file.EndsWith(".sheet.yaml") ? "sprites/sheet.png" : "sprites/dot.png", png);
+            t.Write(file.EndsWith(".sheet.yaml", StringComparison.Ordinal) ? "sprites/sheet.png" : "sprites/dot.png", png);
             t.Write(file, text);
         });
         var e = Assert.Throws<SceneFileException>(() => w.World.Content.GetSprite("dot"));

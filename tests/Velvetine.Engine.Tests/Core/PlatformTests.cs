@@ -55,7 +55,7 @@ public sealed class PlatformTests
         using var tw = new TestWorld();
         Application.OpenURL(address);
         Assert.Equal(opens ? [address] : Array.Empty<string>(), tw.Opener.Opened);
-        if (!opens) Assert.Contains(DeviceLog.Recent, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Not opened:"));
+        if (!opens) Assert.Contains(DeviceLog.Recent, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Not opened:", StringComparison.Ordinal));
     }
 
     [Fact]

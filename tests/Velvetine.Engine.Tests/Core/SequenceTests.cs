@@ -18,7 +18,7 @@ public sealed class SequenceTests : IDisposable
 
     public void Dispose() => tw.Dispose();
 
-    List<string> Marks() => Probe.Journal.Where(j => !j.EndsWith("Update")).ToList();
+    List<string> Marks() => Probe.Journal.Where(j => !j.EndsWith("Update", StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void One_frame_waits_resume_on_the_next_frame()
@@ -72,7 +72,7 @@ public sealed class SequenceTests : IDisposable
         tw.Step(3);
         p.gameObject.SetActive(true);
         tw.Step(3);
-        Assert.Equal(["a.OnDisable", "a.OnEnable"], Marks().Where(m => !m.StartsWith("a.Seq0")).ToList());
+        Assert.Equal(["a.OnDisable", "a.OnEnable"], Marks().Where(m => !m.StartsWith("a.Seq0", StringComparison.Ordinal)).ToList());
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class SettingsFaultTests : IDisposable
     }
 
     [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
+    static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     static readonly Dictionary<string, byte[]> Unusable = new()
     {

@@ -144,7 +144,7 @@ public class ConsentTests
         w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
 
         Assert.Equal(GDPRctrl.NoteMissingMessage, NoteText);
-        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Privacy note: ") && e.Message.Contains("no_such_note.txt"));
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Privacy note: ", StringComparison.Ordinal) && e.Message.Contains("no_such_note.txt"));
         Assert.Empty(w.Host.Opener.Opened);
     }
 

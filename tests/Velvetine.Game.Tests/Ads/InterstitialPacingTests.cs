@@ -93,7 +93,7 @@ public class InterstitialPacingTests
         Assert.False(MediationSdk.IsInterstitialShowing);
         Assert.Equal([AdError.Capped], failures);
         Assert.True(MediationSdk.IsInterstitialReady());
-        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Ad SDK: interstitial not shown (DefaultInterstitial): ") && e.Message.Contains("grace"));
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Ad SDK: interstitial not shown (DefaultInterstitial): ", StringComparison.Ordinal) && e.Message.Contains("grace"));
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public class InterstitialRoadTests
 
         void CountLogLines()
         {
-            LoggedShown += DeviceLog.Recent.Count(e => e.Message.StartsWith("Sample interstitial shown ("));
+            LoggedShown += DeviceLog.Recent.Count(e => e.Message.StartsWith("Sample interstitial shown (", StringComparison.Ordinal));
             DeviceLog.ClearRecent();
         }
     }

@@ -87,7 +87,7 @@ public class UnlockDialogTests
         Assert.False(Open(Dialog));
         Assert.Equal(flagAfter, GlobalVariables.nailpolish[4]);
         Assert.Equal(flagAfter == 0 ? ["polish 4"] : [], LockTestProbe.Applied);
-        Assert.Equal(answer.StartsWith("yes") ? 1 : 0, w.CallCount("ShowRewardedVideo"));
+        Assert.Equal(answer.StartsWith("yes", StringComparison.Ordinal) ? 1 : 0, w.CallCount("ShowRewardedVideo"));
         if (message == null)
         {
             Assert.False(Open(Message));

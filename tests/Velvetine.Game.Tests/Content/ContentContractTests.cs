@@ -194,7 +194,7 @@ public class ContentContractTests
                 var rate = NeedComponent<Rate>(canvas, "PopUps/PopUpRate", "the rate trigger");
                 Assert.True(rate.GetComponent<Animator>()!.HasState("Open"), "PopUpRate has the state \"Open\"");
                 // No store page yet: empty (a star logs that), or a web address once there is one.
-                Assert.True(rate.rateUrlAndroid.Length == 0 || rate.rateUrlAndroid.StartsWith("https://"), $"store page \"{rate.rateUrlAndroid}\"");
+                Assert.True(rate.rateUrlAndroid.Length == 0 || rate.rateUrlAndroid.StartsWith("https://", StringComparison.Ordinal), $"store page \"{rate.rateUrlAndroid}\"");
                 for (int k = 1; k <= 5; k++)
                     NeedComponent<Image>(canvas, $"PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG{k}/Star{k}", "the star sequence");
                 Assert.Equal("HandSelection", manager.disabledObjects![0].name);

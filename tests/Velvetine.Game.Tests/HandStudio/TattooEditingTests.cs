@@ -5,7 +5,7 @@ using Velvetine.State;
 
 namespace Velvetine.Game.Tests.HandStudio;
 
-public class TattooEditingTests : IDisposable
+public sealed class TattooEditingTests : IDisposable
 {
     public TattooEditingTests() => Tattoo.currentTattoo = null;
     public void Dispose() => Tattoo.currentTattoo = null;

@@ -66,7 +66,7 @@ internal static class TattooHand
         [.. layer.targetParent!.Children.Select(t => t.gameObject).Where(o => !o.IsDestroyed)];
 }
 
-public class TattooLayerTests : IDisposable
+public sealed class TattooLayerTests : IDisposable
 {
     public TattooLayerTests() => Tattoo.currentTattoo = null;
     public void Dispose() => Tattoo.currentTattoo = null;

@@ -93,9 +93,15 @@ public sealed class FingerSceneTests
     }
 
     [Theory]
-    [InlineData(0, 50f)] [InlineData(1, 125f)] [InlineData(2, -10f)]
-    [InlineData(3, 50f)] [InlineData(4, 125f)] [InlineData(5, -10f)]
-    [InlineData(6, 50f)] [InlineData(7, 125f)] [InlineData(8, -10f)]
+    [InlineData(0, 50f)]
+    [InlineData(1, 125f)]
+    [InlineData(2, -10f)]
+    [InlineData(3, 50f)]
+    [InlineData(4, 125f)]
+    [InlineData(5, -10f)]
+    [InlineData(6, 50f)]
+    [InlineData(7, 125f)]
+    [InlineData(8, -10f)]
     public void The_sticker_point_sits_at_the_height_of_the_nail_shape(int shape, float height)
     {
         using var w = NailWorld.Open(() => GlobalVariables.currentNailShape = shape);

@@ -81,7 +81,9 @@ public sealed class PaintToolsTests
     }
 
     [Theory]
-    [InlineData(0)] [InlineData(1)] [InlineData(2)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
     public void The_fill_reaches_the_outlines_soft_edge_and_nothing_beyond_it(int shape)
     {
         using var w = NailWorld.Open(() => GlobalVariables.currentNailShape = shape);
@@ -269,7 +271,12 @@ public sealed class PaintToolsTests
         Assert.Equal(count, PaintTools.ParseColours(stored).Count);
 
     [Theory]
-    [InlineData("3A7BC1")] [InlineData("#000000")] [InlineData("FFFFFF")] [InlineData("#01FE80")] [InlineData("7F7F7F")] [InlineData("C80A0B")]
+    [InlineData("3A7BC1")]
+    [InlineData("#000000")]
+    [InlineData("FFFFFF")]
+    [InlineData("#01FE80")]
+    [InlineData("7F7F7F")]
+    [InlineData("C80A0B")]
     public void Hex_digits_come_back_exactly_through_the_pickers_hue_saturation_and_value(string hex)
     {
         using var w = NailWorld.Open();

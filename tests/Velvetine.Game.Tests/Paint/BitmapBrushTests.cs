@@ -1,6 +1,6 @@
 using TintWorks;
-using Velvetine.Engine;
 using TintWorks.Tools;
+using Velvetine.Engine;
 using static Velvetine.Game.Tests.Paint.PaintKit;
 using PaintEngine = TintWorks.TintWorks;
 
@@ -123,7 +123,7 @@ public class BitmapBrushTests
         for (int y = 0; y < 12; y++)
             for (int x = 0; x < 12; x++)
                 BitmapBrushesTools.DrawCustomBrush2(x, y, e);
-        Assert.Single(DeviceLog.Recent, l => l.Message.StartsWith("QZT: bitmap brush pattern look-up ran past its buffer of 16 bytes"));
+        Assert.Single(DeviceLog.Recent, l => l.Message.StartsWith("QZT: bitmap brush pattern look-up ran past its buffer of 16 bytes", StringComparison.Ordinal));
     }
 
     [Fact]

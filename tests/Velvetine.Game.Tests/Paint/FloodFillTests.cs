@@ -1,6 +1,6 @@
 using TintWorks;
-using Velvetine.Engine;
 using TintWorks.Tools;
+using Velvetine.Engine;
 using static Velvetine.Game.Tests.Paint.PaintKit;
 using PaintEngine = TintWorks.TintWorks;
 
@@ -260,8 +260,8 @@ public class FloodFillTests
         Assert.Contains(DeviceLog.Recent, l => l.Message == "e");
         FloodFillTools.LockAreaFillWithThresholdMaskOnly(3, 1, e);
         // The line names a byte offset in the first row beyond the mask and the lock mask's length.
-        Assert.Contains(DeviceLog.Recent, l => l.Message.EndsWith(" 256") && int.TryParse(l.Message[..^4], out var offset) && offset / 32 == 5);
-        Assert.Contains(DeviceLog.Recent, l => l.Message.StartsWith("QZT: mask layer holds 162 bytes"));
+        Assert.Contains(DeviceLog.Recent, l => l.Message.EndsWith(" 256", StringComparison.Ordinal) && int.TryParse(l.Message[..^4], out var offset) && offset / 32 == 5);
+        Assert.Contains(DeviceLog.Recent, l => l.Message.StartsWith("QZT: mask layer holds 162 bytes", StringComparison.Ordinal));
     }
 
     [Fact]

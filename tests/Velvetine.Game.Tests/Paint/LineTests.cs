@@ -1,7 +1,7 @@
-using TintWorks;
 using System.Numerics;
-using Velvetine.Engine;
+using TintWorks;
 using TintWorks.Tools;
+using Velvetine.Engine;
 using static Velvetine.Game.Tests.Paint.PaintKit;
 
 namespace Velvetine.Game.Tests.Paint;

@@ -310,7 +310,7 @@ public class PaintInputTests
         var step = e.drawUndoStep!;
         Assert.Equal(StepKind.Line, step.type);
         Assert.Equal([0, 1], step.touchCoordinates!.Select(t => t.fingerId).ToArray());
-        Assert.Equal([0, 2], step.touchCoordinates[0].coordinatesIndex);
+        Assert.Equal([0, 2], step.touchCoordinates![0].coordinatesIndex);
         Assert.Equal([1, 3], step.touchCoordinates[1].coordinatesIndex);
         // The band between each finger's two points, and nothing between the fingers.
         Assert.Equal(new Color32(0, 0, 255, 255), s.At(15, 10));

@@ -1,5 +1,5 @@
-using Velvetine.Engine;
 using TintWorks;
+using Velvetine.Engine;
 using static Velvetine.Game.Tests.Paint.PaintKit;
 
 namespace Velvetine.Game.Tests.Paint;

@@ -39,7 +39,7 @@ internal static class ReferenceFill
         };
         if (!start) return;
         bool marks = variant is not ("FloodFill" or "FloodFillAutoMaskWithThreshold");
-        bool paints = variant.StartsWith("FloodFill");
+        bool paints = variant.StartsWith("FloodFill", StringComparison.Ordinal);
         var qx = new Queue<int>();
         var qy = new Queue<int>();
         qx.Enqueue(x);

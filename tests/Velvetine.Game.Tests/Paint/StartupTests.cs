@@ -97,7 +97,7 @@ public class StartupTests
         var (host, _, e, _) = Canvas(new Material("CanvasDefault", "_MainTex"), en => { en.useMaskImage = true; en.useMaskLayerOnly = true; en.maskTex = mask; });
         using (host)
         {
-            var lines = DeviceLog.Recent.Select(l => l.Message).Where(m => m.StartsWith("CanvasWithAlpha")).ToArray();
+            var lines = DeviceLog.Recent.Select(l => l.Message).Where(m => m.StartsWith("CanvasWithAlpha", StringComparison.Ordinal)).ToArray();
             Assert.Equal(["CanvasWithAlpha and CanvasDefault materials do not support using MaskImage (layer). Disabling 'useMaskImage'",
                 "CanvasWithAlpha and CanvasDefault materials do not support using MaskImage (layer). Disabling 'useMaskLayerOnly'"], lines);
             Assert.False(e.useMaskImage || e.useMaskLayerOnly);

@@ -1,6 +1,6 @@
 using TintWorks;
-using Velvetine.Engine;
 using TintWorks.Tools;
+using Velvetine.Engine;
 using static Velvetine.Game.Tests.Paint.PaintKit;
 
 namespace Velvetine.Game.Tests.Paint;

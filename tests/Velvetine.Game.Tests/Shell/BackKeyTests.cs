@@ -108,7 +108,7 @@ public class BackKeyTests
         using var w = Scene(scene);
         w.Host.PressCancel();
         Assert.Equal(1, Clicks(button));
-        Assert.Equal(1, DeviceLog.Recent.Count(e => e.Message.StartsWith("clicked ")));
+        Assert.Equal(1, DeviceLog.Recent.Count(e => e.Message.StartsWith("clicked ", StringComparison.Ordinal)));
         Assert.False(w.Host.World.QuitRequested);
     }
 }

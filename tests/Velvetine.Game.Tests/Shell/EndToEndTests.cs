@@ -119,7 +119,7 @@ public class EndToEndTests
         using var w = ToMainMenu();
         Menu.LoadSceneWithTransition("NoSuchScene");
         w.Host.Advance(0.6f);
-        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Can't load scene: ") && e.Message.Contains("NoSuchScene"));
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Can't load scene: ", StringComparison.Ordinal) && e.Message.Contains("NoSuchScene"));
         Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
         w.Host.Advance(1f);
         Assert.Equal("Idle", Transition.GetCurrentState().name);

@@ -33,7 +33,7 @@ public class NavigationTests
 
         Manager.LoadScene("NoSuchScene");
         Manager.LoadSceneAsync("NoSuchScene");
-        var errors = DeviceLog.Recent.Where(e => e.Message.StartsWith("Can't load scene: ") && e.Message.Contains("NoSuchScene")).ToList();
+        var errors = DeviceLog.Recent.Where(e => e.Message.StartsWith("Can't load scene: ", StringComparison.Ordinal) && e.Message.Contains("NoSuchScene")).ToList();
         Assert.Equal(2, errors.Count);
         w.Host.Step(3);
         Assert.Equal("GameplayHand", Active);

@@ -43,7 +43,9 @@ public class PanelOperationTests
 /// <summary>Stands in for the picture dialog's manager: the dialog buttons reach it by its names only.</summary>
 internal sealed class DialogSavePictureManager : Behaviour
 {
+#pragma warning disable CS0649 // set by the scene, as on the real one
     public bool dialogResult;
+#pragma warning restore CS0649
     public List<bool> states = [];
     public void SetDialogState(bool state) => states.Add(state);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Velvetine.Engine;
 using Velvetine.Shell;
@@ -12,7 +13,7 @@ public class RateTests
     internal static string SplashScene()
     {
         var sb = new StringBuilder("objects:\n  - name: Splash\n    components: [ { type: SplashScene } ]\n  - name: ProgressBar\n    rect: {}\n    children:\n");
-        for (int i = 0; i < 12; i++) sb.Append($"      - name: Segment{i}\n        components: [ {{ type: Image }} ]\n");
+        for (int i = 0; i < 12; i++) sb.Append(CultureInfo.InvariantCulture, $"      - name: Segment{i}\n        components: [ {{ type: Image }} ]\n");
         return sb.ToString();
     }
 
@@ -134,7 +135,7 @@ public class RateTests
                 w.Host.TapObject("Canvas/PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG2");
                 for (int k = 1; k <= 5; k++)
                 {
-                    var star = SceneObject.Find(string.Format(Rate.StarPathFormat, k))!.GetComponent<Image>()!;
+                    var star = SceneObject.Find(string.Format(CultureInfo.InvariantCulture, Rate.StarPathFormat, k))!.GetComponent<Image>()!;
                     Assert.Equal(k <= 2, star.enabled);
                 }
                 Assert.Equal([StoreUrl], w.Host.Opener.Opened);

@@ -197,7 +197,7 @@ public class PictureSavingTests
         Answer(w, "ButtonYes");
         Assert.True(w.MessageShown);
         Assert.Equal("PICTURE NOT SAVED", w.MessageTitle);
-        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("NAIL PATH 2 "));
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("NAIL PATH 2 ", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!));
         Assert.False(File.Exists(GalleryCopy(w)));
         if (where == "gallery")
@@ -219,7 +219,7 @@ public class PictureSavingTests
         Assert.True(w.MessageShown);
         Assert.Equal("PICTURE NOT SAVED", w.MessageTitle);
         Assert.NotEqual("", w.MessageText);
-        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("NAIL PATH 2 "));
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("NAIL PATH 2 ", StringComparison.Ordinal));
         Assert.False(File.Exists(GalleryCopy(w)));
         Assert.Equal("not a folder", File.ReadAllText(blocked));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TintWorks;
 using TintWorks.Tools;
@@ -129,8 +130,8 @@ public class UndoCadenceTests
                 DeviceLog.ClearRecent();
                 rig.Undo.UndoLastStep();
                 // An undo never replays more than the cadence allows, however long the history.
-                var moved = rig.LogLines.LastOrDefault(l => l.StartsWith("tmpStack: "));
-                if (moved != null) Assert.InRange(int.Parse(moved["tmpStack: ".Length..]), 0, frequency);
+                var moved = rig.LogLines.LastOrDefault(l => l.StartsWith("tmpStack: ", StringComparison.Ordinal));
+                if (moved != null) Assert.InRange(int.Parse(moved["tmpStack: ".Length..], CultureInfo.InvariantCulture), 0, frequency);
             }
             else rig.Undo.RedoLastStep();
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TintWorks;
 using TintWorks.Tools;
@@ -53,7 +54,7 @@ public sealed class UndoRig : IDisposable
 
     /// <summary>Names of the snapshot files now in the cache folder, in number order.</summary>
     public int[] SnapshotFiles() =>
-        [.. Directory.GetFiles(CacheFolder, "*.bytes").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).Order()];
+        [.. Directory.GetFiles(CacheFolder, "*.bytes").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f), CultureInfo.InvariantCulture)).Order()];
 
     /// <summary>A light, uneven surface (so that a wrong restore shows), kept as the set-up image.</summary>
     void SetUpSurface(bool keepSetUpImage)

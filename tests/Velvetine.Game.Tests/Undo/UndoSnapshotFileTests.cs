@@ -69,7 +69,7 @@ public class UndoSnapshotFileTests
 
         Assert.Equal(before[strokes - 1], rig.Pixels);
         Assert.Equal(rig.Pixels, rig.TexturePixels);
-        Assert.Contains(rig.LogLines, l => l.StartsWith("QZT: snapshot ") && l.Contains("cannot be read"));
+        Assert.Contains(rig.LogLines, l => l.StartsWith("QZT: snapshot ", StringComparison.Ordinal) && l.Contains("cannot be read"));
         // Later undos keep producing the right picture.
         rig.Undo.UndoLastStep();
         Assert.Equal(before[strokes - 2], rig.Pixels);
@@ -99,7 +99,7 @@ public class UndoSnapshotFileTests
         expected = before[21];
         expected[0] = 1;
         Assert.Equal(expected, rig.Pixels);
-        Assert.Single(rig.LogLines, l => l.StartsWith("QZT: snapshot 2 cannot be read"));
+        Assert.Single(rig.LogLines, l => l.StartsWith("QZT: snapshot 2 cannot be read", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class UndoSnapshotFileTests
         File.WriteAllBytes(rig.SnapshotFile(1), new byte[100]);
         rig.Undo.UndoLastStep();
         Assert.Equal(before[13], rig.Pixels);
-        Assert.Contains(rig.LogLines, l => l.StartsWith("QZT: snapshot 1 has 100 bytes"));
+        Assert.Contains(rig.LogLines, l => l.StartsWith("QZT: snapshot 1 has 100 bytes", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class UndoSnapshotFileTests
             before.Add(rig.Pixels);
             rig.NumberedStroke(k);
         }
-        Assert.Contains(rig.LogLines, l => l.StartsWith("QZT: snapshot 2 could not be written"));
+        Assert.Contains(rig.LogLines, l => l.StartsWith("QZT: snapshot 2 could not be written", StringComparison.Ordinal));
         Assert.Equal(2, rig.Undo.totalSnaps);
 
         for (int k = 22; k >= 18; k--)
