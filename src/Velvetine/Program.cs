@@ -43,7 +43,11 @@ if (content == null)
     return 2;
 }
 
-var dataPath = DataFolder.Resolve(options.DataDir);
+// A script plays from a fresh start unless given a data folder: the player's unlocks, counters and
+// consent neither steer it nor are changed by it.
+var scriptData = script != null && options.DataDir == null
+    ? Path.Combine(Path.GetTempPath(), "velvetine-script-" + Guid.NewGuid().ToString("N")[..12]) : null;
+var dataPath = DataFolder.Resolve(scriptData ?? options.DataDir);
 // Before anything touches the folder: a second copy must leave the running game's files alone.
 using var instance = InstanceLock.TryTake(dataPath, out var running);
 if (instance == null)
@@ -135,4 +139,9 @@ using (var world = new World(scriptInput ?? backend, library, new Platform(dataP
 }
 window?.Dispose();
 DeviceLog.CloseFile();
+if (scriptData != null)
+{
+    try { Directory.Delete(scriptData, recursive: true); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+}
 return exitCode;
