@@ -51,7 +51,7 @@ public class UndoBench
             var random = new Random(1000 + s % 10);
             engine.SetVectorBrush(VectorBrush.Circle, 30, 33, new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f),
                 null, false, true, false, false);
-            var step = new UStep { type = 1, drawCoordinates = [] };
+            var step = new UStep { type = StepKind.VectorBrush, drawCoordinates = [] };
             step.SetStepPropertiesFromEngine(engine);
             var p = new Vector2(random.Next(40, Size - 40), random.Next(40, Size - 40));
             var dir = new Vector2(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1) * 12;

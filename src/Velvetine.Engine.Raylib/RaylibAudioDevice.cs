@@ -17,6 +17,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public AudioStream Stream;   // loops
         public bool Loop;
         public int Cursor;           // next frame of the clip a loop feeds
+        public bool Paused;
     }
 
     const int StreamChunkFrames = 4096;
@@ -125,6 +126,19 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         else RL.SetSoundVolume(v.Sound, volume);
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!IsReady || !voices.TryGetValue(voice, out var v) || v.Paused == paused) return;
+        v.Paused = paused;
+        if (v.Loop)
+        {
+            if (paused) RL.PauseAudioStream(v.Stream);
+            else RL.ResumeAudioStream(v.Stream);
+        }
+        else if (paused) RL.PauseSound(v.Sound);
+        else RL.ResumeSound(v.Sound);
+    }
+
     public bool IsPlaying(int voice)
     {
         if (!IsReady || !voices.TryGetValue(voice, out var v)) return false;
@@ -139,7 +153,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var (id, v) in voices)
         {
             if (v.Loop) Feed(v);
-            else if (!RL.IsSoundPlaying(v.Sound)) finished.Add(id);
+            else if (!v.Paused && !RL.IsSoundPlaying(v.Sound)) finished.Add(id);
         }
         foreach (var id in finished)
         {

@@ -50,6 +50,7 @@ public sealed class AudioSource : Behaviour
         var d = Device;
         if (d == null) return;
         if (voice != 0) d.Stop(voice);
+        isPaused = false;
         voice = clip == null ? 0 : d.Play(clip, Effective(1f), loop);
     }
 
@@ -63,6 +64,25 @@ public sealed class AudioSource : Behaviour
         if (v != 0) oneShots.Add((v, volumeScale));
     }
 
+    /// <summary>Whether <see cref="Pause"/> holds the source's voices.</summary>
+    public bool isPaused { get; private set; }
+
+    /// <summary>Holds every voice of this source where it is, until <see cref="UnPause"/>.</summary>
+    public void Pause() => SetPaused(true);
+
+    /// <summary>Lets paused voices go on from where they were.</summary>
+    public void UnPause() => SetPaused(false);
+
+    void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        var d = Device;
+        if (d == null) return;
+        if (voice != 0) d.SetPaused(voice, paused);
+        foreach (var (v, _) in oneShots) d.SetPaused(v, paused);
+    }
+
     /// <summary>Stops the main voice and every one-shot of this source.</summary>
     public void Stop()
     {
@@ -73,6 +93,7 @@ public sealed class AudioSource : Behaviour
             foreach (var (v, _) in oneShots) d.Stop(v);
         }
         voice = 0;
+        isPaused = false;
         oneShots.Clear();
     }
 

@@ -11,6 +11,9 @@ public interface IAudioDevice
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
 
+    /// <summary>Holds a voice where it is (it is not playing meanwhile) or lets it go on from there.</summary>
+    void SetPaused(int voice, bool paused);
+
     /// <summary>Called once per frame (streams refill here).</summary>
     void Update();
 }

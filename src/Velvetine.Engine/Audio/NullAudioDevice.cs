@@ -3,7 +3,7 @@ namespace Velvetine.Engine;
 /// <summary>Silence with bookkeeping: voices "play" for their clip's length of game time, so tests can see what played.</summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    sealed record Voice(AudioClip Clip, bool Loop, double Started);
+    sealed record Voice(AudioClip Clip, bool Loop, double Started, double PausedAt = -1);
 
     readonly Dictionary<int, Voice> voices = [];
     int next;
@@ -24,7 +24,14 @@ public sealed class NullAudioDevice : IAudioDevice
     public void SetVolume(int voice, float volume) { }
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Loop || Now - v.Started < v.Clip.length);
+        voices.TryGetValue(voice, out var v) && v.PausedAt < 0 && (v.Loop || Now - v.Started < v.Clip.length);
+
+    /// <summary>A paused voice's clip time stands still: it resumes where it was.</summary>
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!voices.TryGetValue(voice, out var v) || (v.PausedAt >= 0) == paused) return;
+        voices[voice] = paused ? v with { PausedAt = Now } : v with { Started = v.Started + Now - v.PausedAt, PausedAt = -1 };
+    }
 
     public void Update() { }
 

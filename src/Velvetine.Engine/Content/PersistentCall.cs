@@ -81,7 +81,16 @@ public sealed class PersistentCall
             if (typeof(Component).IsAssignableFrom(p)) arg = so.GetComponent(p);
         }
         if (m != null && HasArgument && arg is string assetName && m.GetParameters()[0].ParameterType is var ap && typeof(DataAsset).IsAssignableFrom(ap))
-            arg = World.Current.Content.GetAsset(ap, assetName);
+        {
+            try { arg = World.Current.Content.GetAsset(ap, assetName); }
+            catch (Exception e) when (e is ContentNotFoundException or SceneFileException)
+            {
+                // The button must not just do nothing: the player hears of it, the log names the file and line.
+                DeviceLog.LogError($"{Origin}: {ComponentType}.{Method} did not run: {e.Message}");
+                World.Current.Platform.Notices.Post("Sorry", "This part of the game could not be loaded. Please try again later.");
+                return;
+            }
+        }
         MethodBinder.Invoke(comp, Method, arg, HasArgument);
     }
 

@@ -43,11 +43,11 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++) World.Step(FrameTime);
     }
 
-    /// <summary>Steps frames until at least <paramref name="seconds"/> of game time passed.</summary>
+    /// <summary>Steps frames until at least <paramref name="seconds"/> passed on the wall clock (also while game time stands still).</summary>
     public void Advance(float seconds)
     {
-        var end = World.Clock.TimePrecise + seconds - 1e-6;
-        do Step(); while (World.Clock.TimePrecise < end);
+        var end = World.Clock.UnscaledTimePrecise + seconds - 1e-6;
+        do Step(); while (World.Clock.UnscaledTimePrecise < end);
     }
 
     /// <summary>Steps until the condition holds; fails naming the caller's line after the time-out.</summary>
@@ -109,6 +109,20 @@ public sealed class HeadlessHost : IDisposable
         Queue(i => i.SetKey(key, true));
         Step();
         Queue(i => i.SetKey(key, false));
+        Step();
+    }
+
+    /// <summary>Types text for one frame, as the keyboard layout would deliver it.</summary>
+    public void TypeText(string text)
+    {
+        Queue(i => i.TypedText = text);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel for one frame (positive is away from the player).</summary>
+    public void Wheel(float notches)
+    {
+        Queue(i => i.ScrollDelta = new Vector2(0, notches));
         Step();
     }
 

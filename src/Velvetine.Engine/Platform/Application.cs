@@ -17,6 +17,9 @@ public static class Application
     /// <summary>Opens an address with the system's handler (the address is one argument, never a command line).</summary>
     public static void OpenURL(string address) => P.OpenUrl(address);
 
+    /// <summary>Notes a file the game wrote, which <see cref="OpenURL"/> may then show.</summary>
+    public static void NoteWritten(string path) => P.NoteWritten(path);
+
     public static int sleepTimeout
     {
         get => P.SleepTimeout;

@@ -3,6 +3,7 @@ namespace Velvetine.Engine;
 /// <summary>The machine-side services: data folder, stored settings, the opener, quitting, the screen's sleep time-out.</summary>
 public sealed class Platform
 {
+    readonly HashSet<string> written = new(StringComparer.Ordinal);
     bool sleepLogged;
     int sleepTimeoutValue;
 
@@ -12,6 +13,9 @@ public sealed class Platform
     public string DataPath { get; }
     public SettingsStore Settings { get; }
     public IUrlOpener Opener { get; set; }
+
+    /// <summary>Messages for the player that the game shows in its message pop-up.</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -25,12 +29,32 @@ public sealed class Platform
         {
             DeviceLog.LogError($"The data folder {dataPath} cannot be created: {e.Message}");
         }
-        Settings = new SettingsStore(persistSettings ? Path.Combine(dataPath, SettingsFileName) : null);
+        Settings = new SettingsStore(persistSettings ? Path.Combine(dataPath, SettingsFileName) : null, Notices);
     }
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string address) => Opener.Open(address);
+    /// <summary>
+    /// Hands an address to the desktop's opener: only a web address (https: or http:), or a file the game
+    /// wrote (or its folder). Anything else could start a program by its file type, so it is refused and logged.
+    /// </summary>
+    public void OpenUrl(string address)
+    {
+        if (MayOpen(address)) Opener.Open(address);
+        else DeviceLog.LogWarning($"Not opened: \"{address}\" is neither a web address (https: or http:) nor a file the game wrote.");
+    }
+
+    /// <summary>Notes a file the game itself wrote, so that it (or its folder) may be shown in the file manager.</summary>
+    public void NoteWritten(string path) => written.Add(Path.GetFullPath(path));
+
+    bool MayOpen(string address)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+            return true;
+        if (address.Length == 0 || !Path.IsPathFullyQualified(address)) return false;
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(address));
+        return written.Contains(full) || written.Any(file => Path.GetDirectoryName(file) == full);
+    }
 
     /// <summary>The screen's sleep time-out; a desktop has none to change, which is logged once.</summary>
     public int SleepTimeout
@@ -48,6 +72,7 @@ public sealed class Platform
     /// <summary>Writes unsaved settings; called when the game quits normally.</summary>
     public void Shutdown()
     {
-        if (Settings.Dirty) Settings.Save();
+        if (Settings.Dirty && !Settings.Save() && Settings.CanSave)
+            DeviceLog.LogError("The settings changed since the last save could not be kept: the game is closing.");
     }
 }

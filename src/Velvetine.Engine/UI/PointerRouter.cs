@@ -110,8 +110,16 @@ internal sealed class PointerRouter : IFrameSystem
     internal Graphic? Raycast(World world, Vector2 worldPoint)
     {
         best = null;
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], worldPoint, true);
+        // An overlay holding the input (a full-screen ad) is the only part of the screen that takes taps.
+        if (world.Input.Holder is { } holder)
+        {
+            if (holder.gameObject.activeInHierarchy) Walk(holder, worldPoint, true);
+        }
+        else
+        {
+            var roots = world.Roots;
+            for (int i = 0; i < roots.Count; i++) Walk(roots[i], worldPoint, true);
+        }
         var found = best;
         best = null;
         return found;

@@ -108,7 +108,7 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
         clone.transform.localScale = Vector3.One;
         PictureOf(clone).sprite = GlobalVariables.currentSelectionGroup!.content[buttonIndex];
         clone.GetComponent<Deco>()!.InitializeDeco();
-        AddStep(new UStep { type = -1, sticker = clone });
+        AddStep(new UStep { type = StepKind.DecorationAdded, sticker = clone });
     }
 
     public void AddTransformUndoStep()
@@ -119,7 +119,7 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
         var lp = rt.localPosition;
         AddStep(new UStep
         {
-            type = -2,
+            type = StepKind.DecorationTransformed,
             sticker = deco.gameObject,
             stickerLocalPos = new Vector2(lp.X, lp.Y),
             stickerSizeDelta = rt.rect.size,
@@ -131,7 +131,7 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
     {
         var deco = Deco.currentDeco;
         if (deco == null) return;
-        AddStep(new UStep { type = -3, sticker = deco.gameObject });
+        AddStep(new UStep { type = StepKind.DecorationDeleted, sticker = deco.gameObject });
     }
 
     public void SaveNailData()

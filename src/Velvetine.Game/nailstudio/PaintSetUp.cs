@@ -18,6 +18,18 @@ public sealed class PaintSetUp : Behaviour
     public Texture2D? tempTex;
     public DrawMode prevMode;
     public BrushProperties prevProperties;
+    /// <summary>Told whenever the player chooses a polish, glitter or pattern, so the fill and eraser keep working over it.</summary>
+    public PaintTools? paintTools;
+    /// <summary>Radius in nail pixels of the polish, glitter and pattern brush: the player's brush size.</summary>
+    int PolishBrushSize => paintTools?.brushSize ?? PaintTools.DefaultBrushSize;
+
+    /// <summary>The rectangle brush is this much wider than the circle's radius.</summary>
+    public const int RectangleExtraWidth = 3;
+
+    /// <summary>The plain colour chosen last; it stays while a glitter or pattern is chosen.</summary>
+    public Color32 ChosenColour { get; private set; } = PolishRed.ToColor32();
+    /// <summary>The glitter or pattern tile being painted, or null while a plain colour is.</summary>
+    public Texture2D? ChosenPattern { get; private set; }
 
     static readonly Color PolishRed = new(1, 0, 0, 1);
 
@@ -46,6 +58,7 @@ public sealed class PaintSetUp : Behaviour
             Engine.SetDrawingTexture(tempTex);
         }
 
+        Engine.unpaintedPixels = TextureBytes.ReadAll(PaintUtils.ConvertSpriteToTexture2D(mainTexture!));
         SelectPolishBrush(null);
 
         tempTex = PaintUtils.ConvertSpriteToTexture2D(nailShape);
@@ -65,11 +78,21 @@ public sealed class PaintSetUp : Behaviour
 
     public void SetUpPaintColor(int buttonIndex)
     {
-        SelectPolishBrush(null);
         var button = colorsHolder!.GetChild(buttonIndex);
         var image = button.GetChild(0).GetComponent<Image>()!;
-        Engine.paintColor = image.color.ToColor32();
+        SetPolishColour(image.color.ToColor32());
     }
+
+    /// <summary>Paints with a plain colour: a catalogue polish, a custom colour or one taken from the nail.</summary>
+    public void SetPolishColour(Color32 colour)
+    {
+        ChosenColour = colour;
+        SelectPolishBrush(null);
+        paintTools?.BrushChosen(colour);
+    }
+
+    /// <summary>Chooses the last chosen polish, glitter or pattern brush again, at the current size.</summary>
+    public void ReselectBrush() => ApplyPolishBrush(ChosenPattern);
 
     public void SetGlitteryNailPolish(int buttonIndex) => SetPatternFromCatalogue(buttonIndex);
 
@@ -79,6 +102,7 @@ public sealed class PaintSetUp : Behaviour
     {
         tempTex = PaintUtils.ConvertSpriteToTexture2D(GlobalVariables.currentSelectionGroup!.content[buttonIndex]);
         SelectPolishBrush(tempTex);
+        paintTools?.BrushChosen(null);
     }
 
     public void DrawSticker(int buttonIndex)
@@ -86,24 +110,8 @@ public sealed class PaintSetUp : Behaviour
         var engine = Engine;
         prevMode = engine.drawMode;
         prevProperties = engine.brushMode;
-
         tempTex = PaintUtils.ConvertSpriteToTexture2D(GlobalVariables.currentSelectionGroup!.content[buttonIndex]);
-        engine.SetBitmapBrush(tempTex, BrushProperties.Simple, false, true, engine.paintColor.ToColor(), false, true, null);
-        engine.drawMode = DrawMode.CustomBrush;
-        engine.ImmediateDraw(drawPoint!);
-
-        if (engine.undoEnabled)
-        {
-            var step = new UStep { type = 3 };
-            step.SetStepPropertiesFromEngine(engine);
-            step.prevBrushMode = prevProperties;
-            step.prevDrawMode = prevMode;
-            step.immediateDrawPoint = drawPoint;
-            engine.undoController!.AddStep(step);
-        }
-
-        engine.drawMode = prevMode;
-        engine.brushMode = prevProperties;
+        engine.StampSticker(tempTex, drawPoint!);
     }
 
     public void SetDrawEnabled(bool b) => Engine.drawEnabled = b;
@@ -121,6 +129,17 @@ public sealed class PaintSetUp : Behaviour
         return tex;
     }
 
-    void SelectPolishBrush(Texture2D? pattern) =>
-        Engine.SetVectorBrush(VectorBrush.Circle, 30, 33, PolishRed, pattern, false, true, true, false);
+    void SelectPolishBrush(Texture2D? pattern)
+    {
+        ChosenPattern = pattern;
+        ApplyPolishBrush(pattern);
+    }
+
+    void ApplyPolishBrush(Texture2D? pattern)
+    {
+        var e = Engine;
+        e.SetVectorBrush(VectorBrush.Circle, PolishBrushSize, PolishBrushSize + RectangleExtraWidth, ChosenColour.ToColor(), pattern, false, true, true, false);
+        // Exactly the chosen bytes, not a round trip through a float colour.
+        if (pattern == null) e.paintColor = ChosenColour;
+    }
 }

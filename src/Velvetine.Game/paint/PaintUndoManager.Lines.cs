@@ -1,29 +1,57 @@
 using System.Globalization;
 using System.Numerics;
-using TintWorks.Tools;
 using Velvetine.Engine;
 
 namespace TintWorks;
 
-// The replay of line steps: one finger's points, or each finger's points on their own.
+// Marks for a step recorded with its points only (built by hand, not by the painting input): the
+// drawing actions the painting input would have applied at those points.
 public sealed partial class PaintUndoManager
 {
-    /// <summary>The replay of a single-finger line step.</summary>
-    public void DrawSingleTouchLine(UStep tmp)
+    static List<StrokeMark> MarksFromPoints(UStep p, TintWorks e)
     {
-        var e = paintEngine;
-        var points = tmp.drawCoordinates;
-        if (e == null || points == null || points.Count == 0) return;
-        DrawLineSequence(e, points, null);
+        var marks = new List<StrokeMark>();
+        var points = p.drawCoordinates;
+        switch (p.type)
+        {
+            case StepKind.BitmapBrush when p.brushMode is BrushProperties.Default or BrushProperties.Simple:
+            case StepKind.VectorBrush when p.brushMode is BrushProperties.Default or BrushProperties.Pattern:
+                StampsAndJoins(marks, points, join: true);
+                break;
+            case StepKind.BitmapBrush when p.brushMode == BrushProperties.Pattern:
+            case StepKind.Fill:
+                StampsAndJoins(marks, points, join: false);
+                break;
+            case StepKind.StickerStamp:
+                var point = p.immediateDrawPoint;
+                if (point == null || point.IsDestroyed)
+                    DeviceLog.LogWarning("QZT: the draw point of a sticker stamp is gone; the stamp is not redrawn");
+                else if (e.HitCanvas(TintWorks.ScreenPointOf(point), out var at) == CanvasHit.Canvas)
+                    marks.Add(new StrokeMark(StrokeTool.ImmediateStamp, at));
+                break;
+            case StepKind.Line when points != null:
+                var fingers = p.touchCoordinates;
+                if (e.multitouchEnabled && fingers != null) LinesPerFinger(marks, points, fingers);
+                else LineThrough(marks, points, null);
+                break;
+        }
+        return marks;
     }
 
-    /// <summary>The replay of a multi-finger line step: each finger's points on their own, in list order.</summary>
-    public void DrawMultiTouchLine(UStep tmp)
+    static void StampsAndJoins(List<StrokeMark> marks, List<Vector2>? points, bool join)
     {
-        var e = paintEngine;
-        var points = tmp.drawCoordinates;
-        var fingers = tmp.touchCoordinates;
-        if (e == null || points == null || fingers == null) return;
+        if (points == null) return;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var q = Truncated(points[i]);
+            marks.Add(new StrokeMark(StrokeTool.PointerStamp, q));
+            if (join && i > 0) marks.Add(new StrokeMark(StrokeTool.Join, Truncated(points[i - 1]), q));
+        }
+    }
+
+    /// <summary>Each finger's points on their own, in list order: the fingers' lines are never joined to each other.</summary>
+    static void LinesPerFinger(List<StrokeMark> marks, List<Vector2> points, List<TouchCoordinates> fingers)
+    {
         foreach (var finger in fingers)
         {
             var index = finger.coordinatesIndex;
@@ -35,66 +63,23 @@ public sealed partial class PaintUndoManager
                 DeviceLog.LogWarning("QZT: a line step lists points it does not have for finger " + finger.fingerId.ToString(CultureInfo.InvariantCulture) + "; that finger is not redrawn");
                 continue;
             }
-            DrawLineSequence(e, points, index);
+            LineThrough(marks, points, index);
         }
     }
 
-    /// <summary>
-    /// A line's discs and bands over the points p[k] (points[index[k]] when an index is given). With an
-    /// edge the edge runs one segment ahead of the core, as it was painted.
-    /// </summary>
-    static void DrawLineSequence(TintWorks e, List<Vector2> points, List<int>? index)
+    /// <summary>A line over the points p[k] (points[index[k]] when an index is given): a press at the first, a segment to each next.</summary>
+    static void LineThrough(List<StrokeMark> marks, List<Vector2> points, List<int>? index)
     {
         int n = index?.Count ?? points.Count;
-        int b = e.brushSize, edge = e.lineEdgeSize;
-        if (!e.isPatternLine)
+        for (int k = 0; k < n; k++)
         {
-            Disc(e, At(points, index, 0), false);
-            for (int i = 1; i < n; i++)
-            {
-                BitmapBrushesTools.DrawLineBrush(At(points, index, i - 1), At(points, index, i), 2 * b, false, null, e);
-                Disc(e, At(points, index, i), false);
-            }
-        }
-        else if (edge == 0)
-        {
-            Disc(e, At(points, index, 0), true);
-            for (int i = 1; i < n; i++)
-            {
-                BitmapBrushesTools.DrawLineBrush(At(points, index, i - 1), At(points, index, i), 2 * b, true, e.patternBrushBytes, e);
-                Disc(e, At(points, index, i), true);
-            }
-        }
-        else
-        {
-            var edgeSource = e.customBrushBytes;
-            EdgeDisc(e, At(points, index, 0), edgeSource, edge + b);
-            Disc(e, At(points, index, 0), true);
-            for (int k = 1; k < n; k++)
-            {
-                EdgeDisc(e, At(points, index, k), edgeSource, edge + b);
-                BitmapBrushesTools.DrawLineBrush(At(points, index, k - 1), At(points, index, k), 2 * (edge + b), true, edgeSource, e);
-                if (k >= 2)
-                {
-                    BitmapBrushesTools.DrawLineBrush(At(points, index, k - 2), At(points, index, k - 1), 2 * (edge + b), true, edgeSource, e);
-                    BitmapBrushesTools.DrawLineBrush(At(points, index, k - 2), At(points, index, k - 1), 2 * b, true, e.patternBrushBytes, e);
-                    Disc(e, At(points, index, k - 2), true);
-                }
-            }
+            var at = At(points, index, k);
+            if (k == 0) marks.Add(new StrokeMark(StrokeTool.LinePress, at));
+            else marks.Add(new StrokeMark(StrokeTool.LineSegment, at, At(points, index, k - 1), At(points, index, Math.Max(0, k - 2))));
         }
     }
 
     static Vector2 At(List<Vector2> points, List<int>? index, int k) => index == null ? points[k] : points[index[k]];
 
-    static void Disc(TintWorks e, Vector2 p, bool pattern)
-    {
-        if (pattern) VectorBrushesTools.DrawPatternCircle((int)p.X, (int)p.Y, e);
-        else VectorBrushesTools.DrawCircle((int)p.X, (int)p.Y, e);
-    }
-
-    static void EdgeDisc(TintWorks e, Vector2 p, byte[]? source, int size)
-    {
-        if (source == null) return;
-        BitmapBrushesTools.DrawPatternCircle((int)p.X, (int)p.Y, source, size, e);
-    }
+    static Vector2 Truncated(Vector2 p) => new((int)p.X, (int)p.Y);
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using TintWorks.Tools;
 using Velvetine.Engine;
 
 namespace TintWorks;
@@ -67,7 +65,7 @@ public sealed partial class PaintUndoManager
             {
                 var p = tmp.Peek();
                 bool alreadyShown = inUndo && steps.Count < restoredBase;
-                if (!alreadyShown) ReplayForUndo(p, e);
+                if (!alreadyShown) DrawStep(p, e);
                 steps.Push(tmp.Pop());
             }
         }
@@ -77,160 +75,24 @@ public sealed partial class PaintUndoManager
             while (tmp.Count > 0) steps.Push(tmp.Pop());
         }
         Upload(e);
-        bool sameBrush = ReferenceEquals(savedSettings.brushTexture, e.customBrush);
         savedSettings.SetPropertiesFromStep(e);
-        if (e.drawMode == DrawMode.CustomBrush && !sameBrush && !isImmediateDraw) e.ReadCurrentCustomBrush();
+        e.EnsureToolBytes();
         isImmediateDraw = false;
     }
 
-    /// <summary>One paint step drawn again during an undo: stamps at every point, joined by the brush's lines.</summary>
-    void ReplayForUndo(UStep p, TintWorks e)
+    /// <summary>
+    /// One paint step drawn again, for an undo's replay and a redo alike: the step's settings go into the
+    /// engine and its marks are applied through the engine's own dispatch, as when it was painted.
+    /// </summary>
+    void DrawStep(UStep p, TintWorks e)
     {
         // Decoration steps draw nothing.
-        if (IsStickerStep(p)) return;
-        bool sameBrush = ReferenceEquals(p.brushTexture, e.customBrush);
+        if (p.type.IsDecoration()) return;
+        var marks = p.marks ??= MarksFromPoints(p, e);
         p.SetPropertiesFromStep(e);
-        var points = p.drawCoordinates;
-        int n = points?.Count ?? 0;
-        switch (p.type)
-        {
-            case 0:
-                if (p.brushMode == BrushProperties.Pattern)
-                {
-                    if (!sameBrush) e.ReadCurrentCustomBrush();
-                    e.ReadCurrentCustomPattern(p.patternTexture);
-                    for (int i = 0; i < n; i++) BitmapBrushesTools.DrawCustomBrush2((int)points![i].X, (int)points[i].Y, e);
-                }
-                else if (p.brushMode is BrushProperties.Default or BrushProperties.Simple)
-                {
-                    if (!sameBrush) e.ReadCurrentCustomBrush();
-                    for (int i = 0; i < n; i++)
-                    {
-                        var q = Truncated(points![i]);
-                        BitmapBrushesTools.DrawCustomBrush2((int)q.X, (int)q.Y, e);
-                        if (i > 0) BitmapBrushesTools.DrawLineWithBrush(Truncated(points[i - 1]), q, e);
-                    }
-                }
-                break;
-            case 1:
-                if (p.brushMode == BrushProperties.Pattern)
-                {
-                    e.ReadCurrentCustomPattern(p.patternTexture);
-                    for (int i = 0; i < n; i++)
-                    {
-                        var q = Truncated(points![i]);
-                        if (p.vectorBrushType == VectorBrush.Circle)
-                        {
-                            VectorBrushesTools.DrawPatternCircle((int)q.X, (int)q.Y, e);
-                            if (i > 0) VectorBrushesTools.DrawLineWithPattern(Truncated(points[i - 1]), q, e);
-                        }
-                        else
-                        {
-                            VectorBrushesTools.DrawPatternRectangle((int)q.X, (int)q.Y, e);
-                        }
-                    }
-                }
-                else if (p.brushMode == BrushProperties.Default)
-                {
-                    for (int i = 0; i < n; i++)
-                    {
-                        var q = Truncated(points![i]);
-                        if (p.vectorBrushType == VectorBrush.Circle)
-                        {
-                            VectorBrushesTools.DrawCircle((int)q.X, (int)q.Y, e);
-                            if (i > 0) VectorBrushesTools.DrawLine(Truncated(points[i - 1]), q, e);
-                        }
-                        else
-                        {
-                            VectorBrushesTools.DrawRectangle((int)q.X, (int)q.Y, e);
-                        }
-                    }
-                }
-                break;
-            case 2:
-                for (int i = 0; i < n; i++) Fill((int)points![i].X, (int)points[i].Y, e);
-                break;
-            case 3:
-                DeviceLog.Log("Undo Immediate Draw " + e.drawMode.ToString() + e.brushMode.ToString());
-                e.ReadCurrentCustomBrush();
-                StampImmediate(p, e);
-                e.drawMode = p.prevDrawMode;
-                e.brushMode = p.prevBrushMode;
-                isImmediateDraw = true;
-                break;
-            case 4:
-                if (e.multitouchEnabled) DrawMultiTouchLine(p);
-                else DrawSingleTouchLine(p);
-                break;
-        }
-    }
-
-    /// <summary>One paint step drawn again by a redo: stamps at the recorded points only, no joining lines.</summary>
-    void RedrawForRedo(UStep s, TintWorks e)
-    {
-        var points = s.drawCoordinates;
-        int n = points?.Count ?? 0;
-        switch (s.type)
-        {
-            case 0:
-                if (s.brushMode is not (BrushProperties.Pattern or BrushProperties.Simple or BrushProperties.Default)) break;
-                if (s.brushMode == BrushProperties.Default) DeviceLog.Log("DEF-R MODE");
-                e.ReadCurrentCustomBrush();
-                if (s.brushMode == BrushProperties.Pattern) e.ReadCurrentCustomPattern(s.patternTexture);
-                for (int i = 0; i < n; i++) BitmapBrushesTools.DrawCustomBrush2((int)points![i].X, (int)points[i].Y, e);
-                break;
-            case 1:
-                if (s.brushMode == BrushProperties.Pattern)
-                {
-                    e.ReadCurrentCustomPattern(s.patternTexture);
-                    for (int i = 0; i < n; i++)
-                    {
-                        if (s.vectorBrushType == VectorBrush.Circle) VectorBrushesTools.DrawPatternCircle((int)points![i].X, (int)points[i].Y, e);
-                        else VectorBrushesTools.DrawPatternRectangle((int)points![i].X, (int)points[i].Y, e);
-                    }
-                }
-                else if (s.brushMode == BrushProperties.Default)
-                {
-                    for (int i = 0; i < n; i++)
-                    {
-                        if (s.vectorBrushType == VectorBrush.Circle) VectorBrushesTools.DrawCircle((int)points![i].X, (int)points[i].Y, e);
-                        else VectorBrushesTools.DrawRectangle((int)points![i].X, (int)points[i].Y, e);
-                    }
-                }
-                break;
-            case 2:
-                for (int i = 0; i < n; i++) Fill((int)points![i].X, (int)points[i].Y, e);
-                break;
-            case 3:
-                // The sticker stamp once more, at its draw point, with the settings it was made with.
-                e.ReadCurrentCustomBrush();
-                StampImmediate(s, e);
-                break;
-            case 4:
-                if (e.multitouchEnabled) DrawMultiTouchLine(s);
-                else DrawSingleTouchLine(s);
-                break;
-        }
-    }
-
-    static void StampImmediate(UStep p, TintWorks e)
-    {
-        var point = p.immediateDrawPoint;
-        if (point == null || point.IsDestroyed)
-        {
-            DeviceLog.LogWarning("QZT: the draw point of a sticker stamp is gone; the stamp is not redrawn");
-            return;
-        }
-        e.ImmediateDraw(point);
-    }
-
-    static Vector2 Truncated(Vector2 p) => new((int)p.X, (int)p.Y);
-
-    /// <summary>The painting fill the engine's flags pick, seeded at (x, y).</summary>
-    static void Fill(int x, int y, TintWorks e)
-    {
-        if (x < 0 || y < 0 || x >= e.texWidth || y >= e.texHeight) return;
-        e.RunFloodFill(x, y, allowSmart: true);
+        e.EnsureToolBytes();
+        if (p.type == StepKind.StickerStamp) DeviceLog.Log("Undo Immediate Draw " + e.drawMode.ToString() + e.brushMode.ToString());
+        foreach (var mark in marks) e.Draw(mark);
     }
 
     /// <summary>Copies the surface into the engine's texture (raw bytes, then apply).</summary>

@@ -1,13 +1,29 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using Velvetine.Engine;
 
 namespace TintWorks;
 
-// Snapshot files: the surface's raw bytes in "<data folder>/QZT_cashe/N.bytes".
+// Snapshot files: "<data folder>/QZT_cashe/N.bytes", a header and then the surface's raw bytes. The header
+// names the history that wrote the file (a new one each time the history is set up) and the step it holds,
+// so a file left by another run, another copy of the game or another surface is never put on the nail.
 public sealed partial class PaintUndoManager
 {
     /// <summary>Name of the snapshot folder inside the data folder.</summary>
     public const string CacheFolderName = "QZT_cashe";
+
+    /// <summary>
+    /// Size of a snapshot file's header: "QZTS", a format number (2 bytes) and 2 spare, the writing
+    /// history's id (16), then the number of steps it holds, its number and the surface's byte count (4
+    /// each, little-endian).
+    /// </summary>
+    public const int SnapshotHeaderBytes = 36;
+
+    const ushort SnapshotFormat = 1;
+    static ReadOnlySpan<byte> SnapshotMagic => "QZTS"u8;
+
+    /// <summary>Which history wrote a snapshot; set afresh whenever the cache folder is prepared.</summary>
+    public Guid HistoryId { get; private set; }
 
     const int NotRestored = -1;
 
@@ -84,6 +100,7 @@ public sealed partial class PaintUndoManager
             return;
         }
         CacheFolder = Path.Combine(root, CacheFolderName);
+        HistoryId = Guid.NewGuid();
         EmptyCacheFolder();
     }
 
@@ -122,7 +139,12 @@ public sealed partial class PaintUndoManager
         {
             Directory.CreateDirectory(CacheFolder!);
             using (var stream = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Span<byte> header = stackalloc byte[SnapshotHeaderBytes];
+                WriteHeader(header, new SnapshotHeader(HistoryId, steps?.Count ?? 0, int.Parse(name, CultureInfo.InvariantCulture), pixels.Length));
+                stream.Write(header);
                 stream.Write(pixels, 0, pixels.Length);
+            }
             File.Move(partial, path, overwrite: true);
             return true;
         }
@@ -157,9 +179,10 @@ public sealed partial class PaintUndoManager
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (stream.Length != pixels.Length)
+            var expected = new SnapshotHeader(HistoryId, record.StepCount, int.Parse(name, CultureInfo.InvariantCulture), pixels.Length);
+            if (NotOurs(stream, expected, pixels.Length) is { } why)
             {
-                DeviceLog.LogWarning($"QZT: snapshot {name} has {stream.Length} bytes, the surface has {pixels.Length}; it is not loaded");
+                DeviceLog.LogWarning($"QZT: snapshot {name} {why}; it is not loaded");
                 snapshotRecords[name] = record with { Readable = false };
                 return false;
             }
@@ -216,5 +239,35 @@ public sealed partial class PaintUndoManager
         }
     }
 
+    // Why the open file is not the snapshot this history wrote under that name, or null when it is; the
+    // stream is left at the first pixel byte.
+    static string? NotOurs(FileStream stream, SnapshotHeader expected, int surfaceBytes)
+    {
+        if (stream.Length != SnapshotHeaderBytes + surfaceBytes)
+            return $"has {stream.Length} bytes, a snapshot of this surface has {SnapshotHeaderBytes + surfaceBytes}";
+        Span<byte> header = stackalloc byte[SnapshotHeaderBytes];
+        stream.ReadExactly(header);
+        if (!header[..4].SequenceEqual(SnapshotMagic) || BinaryPrimitives.ReadUInt16LittleEndian(header[4..]) != SnapshotFormat)
+            return "is not a snapshot file";
+        var found = new SnapshotHeader(new Guid(header.Slice(8, 16)), BinaryPrimitives.ReadInt32LittleEndian(header[24..]),
+            BinaryPrimitives.ReadInt32LittleEndian(header[28..]), BinaryPrimitives.ReadInt32LittleEndian(header[32..]));
+        if (found.History != expected.History) return "was written by another run of the game";
+        if (found != expected) return $"holds step {found.StepCount} as number {found.Number}, not step {expected.StepCount} as number {expected.Number}";
+        return null;
+    }
+
+    static void WriteHeader(Span<byte> header, SnapshotHeader h)
+    {
+        header.Clear();
+        SnapshotMagic.CopyTo(header);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[4..], SnapshotFormat);
+        h.History.TryWriteBytes(header.Slice(8, 16));
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], h.StepCount);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], h.Number);
+        BinaryPrimitives.WriteInt32LittleEndian(header[32..], h.SurfaceBytes);
+    }
+
     readonly record struct SnapshotRecord(int StepCount, bool Readable);
+
+    readonly record struct SnapshotHeader(Guid History, int StepCount, int Number, int SurfaceBytes);
 }

@@ -3,7 +3,7 @@ using Velvetine.Engine;
 
 namespace TintWorks;
 
-// Decoration steps: added (-1), transformed (-2) and deleted (-3). The history shows, hides and
+// Decoration steps: added, transformed and deleted. The history shows, hides and
 // re-places decorations; it never destroys one.
 public sealed partial class PaintUndoManager
 {
@@ -50,15 +50,15 @@ public sealed partial class PaintUndoManager
     {
         switch (s.type)
         {
-            case -3:
+            case StepKind.DecorationDeleted:
                 InstantiateSticker(s);
                 break;
-            case -2:
+            case StepKind.DecorationTransformed:
                 var sticker = LiveSticker(s);
                 if (sticker != null) redoPoses[s] = StickerPose.Of(sticker.transform);
                 UpdateStickerTransform(s);
                 break;
-            case -1:
+            case StepKind.DecorationAdded:
                 DeleteSticker(s);
                 break;
         }
@@ -69,13 +69,13 @@ public sealed partial class PaintUndoManager
     {
         switch (s.type)
         {
-            case -1:
+            case StepKind.DecorationAdded:
                 InstantiateSticker(s);
                 break;
-            case -3:
+            case StepKind.DecorationDeleted:
                 DeleteSticker(s);
                 break;
-            case -2:
+            case StepKind.DecorationTransformed:
                 var sticker = LiveSticker(s);
                 if (sticker == null) return;
                 if (!redoPoses.Remove(s, out var pose))

@@ -40,6 +40,9 @@ public sealed partial class PaintUndoManager : Behaviour
     /// </summary>
     public IDecoSelector? DecoSelector { get; set; }
 
+    /// <summary>Raised when a step has gone onto the history, or an undo or redo has finished.</summary>
+    public event Action? StepRecorded;
+
     // Engine settings kept across a replay or redo, so the player's current brush survives it.
     readonly UStep savedSettings = new();
     // Steps taken off the history for a replay, oldest on top.
@@ -88,6 +91,7 @@ public sealed partial class PaintUndoManager : Behaviour
         steps.Push(step);
         // Undone steps stay redoable after new ones are recorded.
         if (steps.Count % Frequency == 0) MakeSnapshot();
+        StepRecorded?.Invoke();
     }
 
     /// <summary>Empties the whole history and the snapshot folder.</summary>
@@ -216,6 +220,7 @@ public sealed partial class PaintUndoManager : Behaviour
         }
         redoSteps.Pop();
         DeviceLog.Log("Redo STEP EXEC");
+        if (s.type == StepKind.BitmapBrush && s.brushMode == BrushProperties.Default) DeviceLog.Log("DEF-R MODE");
         if (IsStickerStep(s))
         {
             RedoSticker(s);
@@ -224,14 +229,15 @@ public sealed partial class PaintUndoManager : Behaviour
         {
             savedSettings.SetStepPropertiesFromEngine(e!);
             s.SetPropertiesFromStep(e!);
-            RedrawForRedo(s, e!);
+            DrawStep(s, e!);
             Upload(e!);
             savedSettings.SetPropertiesFromStep(e!);
+            e!.EnsureToolBytes();
         }
         steps.Push(s);
         // Keep the snapshot cadence: a later undo of this step drops the snapshot its count stands for.
         if (steps.Count % Frequency == 0) MakeSnapshot();
     }
 
-    static bool IsStickerStep(UStep s) => s.type is -1 or -2 or -3;
+    static bool IsStickerStep(UStep s) => s.type.IsDecoration();
 }

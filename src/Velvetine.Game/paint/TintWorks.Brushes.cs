@@ -11,6 +11,7 @@ public sealed partial class TintWorks
         customBrushWidth = customBrush.width;
         customBrushHeight = customBrush.height;
         customBrushBytes = TextureBytes.ReadAll(customBrush);
+        brushBytesSource = customBrush;
     }
 
     /// <summary>Reads a pattern into <see cref="patternBrushBytes"/> column by column: pixel (u, v) at (u × height + v) × 4.</summary>
@@ -27,6 +28,7 @@ public sealed partial class TintWorks
             for (int v = 0; v < customPatternHeight; v++, o += 4)
                 rows.AsSpan((v * customPatternWidth + u) * 4, 4).CopyTo(columns.AsSpan(o, 4));
         patternBrushBytes = columns;
+        patternBytesSource = patternTexture;
         if (customPatternWidth != customPatternHeight)
             ReportOnce("pattern:" + customPatternWidth + "x" + customPatternHeight,
                 $"QZT: pattern '{patternTexture.name}' is {customPatternWidth} × {customPatternHeight}; patterns are meant to be square, so it tiles unevenly.");

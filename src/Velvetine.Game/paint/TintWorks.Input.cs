@@ -6,9 +6,6 @@ namespace TintWorks;
 
 public sealed partial class TintWorks
 {
-    /// <summary>Where the handlers differ in their choice of stamp.</summary>
-    enum StampCaller { Mouse, Touch, Immediate }
-
     // The line mode widens the brush by the edge for the length of a stroke; remembered so the
     // widening is undone exactly once, wherever the stroke ends.
     bool lineWidened;
@@ -45,7 +42,7 @@ public sealed partial class TintWorks
         return new Vector2(m.X, m.Y);
     }
 
-    static Vector2 ScreenPointOf(Transform t)
+    internal static Vector2 ScreenPointOf(Transform t)
     {
         var s = Camera.main?.WorldToScreenPoint(t.position) ?? Vector3.Zero;
         return new Vector2(s.X, s.Y);
@@ -63,7 +60,7 @@ public sealed partial class TintWorks
             {
                 if (HitCanvas(PointerScreenPosition(), out _) != CanvasHit.Canvas) return;
                 Input.multiTouchEnabled = false;
-                if (undoEnabled) StartStep(StepTypeForMode());
+                BeginStroke(StepKinds.ForDrawMode(drawMode));
             }
         }
         if (Input.GetMouseButton(0) && fewTouches)
@@ -81,10 +78,12 @@ public sealed partial class TintWorks
                 wentOutside = false;
             }
             // A copying brush held still would only repaint the same pixels.
-            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern) && !useAdditiveColors && pixelUV == pixelUVOld;
-            if (!still && Stamp(pixelUV, StampCaller.Mouse, allowSmartFill: true)) textureNeedsUpdate = true;
-            if (drawUndoStep == null && undoEnabled) StartStep(StepTypeForMode());
-            if (undoEnabled) drawUndoStep!.drawCoordinates!.Add(pixelUV);
+            bool still = (drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern or DrawMode.Erase) && !useAdditiveColors && pixelUV == pixelUVOld;
+            if (drawUndoStep == null) BeginStroke(StepKinds.ForDrawMode(drawMode));
+            // The fill tool fills once, where the press lands; holding or dragging adds nothing.
+            if (drawMode == DrawMode.Fill && !pressed) return;
+            if (!still && Paint(new StrokeMark(StrokeTool.PointerStamp, pixelUV))) textureNeedsUpdate = true;
+            AddStrokePoint(pixelUV);
         }
         if (pressed && fewTouches)
         {
@@ -93,78 +92,11 @@ public sealed partial class TintWorks
         }
         if (connectBrushStokes && Vector2.Distance(pixelUVOld, pixelUV) > brushSize && fewTouches)
         {
-            if (Input.touchCount == 1 && Input.GetTouch(0).phase != TouchPhase.Stationary) JoinLine(pixelUVOld, pixelUV);
+            if (Input.touchCount == 1 && Input.GetTouch(0).phase != TouchPhase.Stationary) Paint(new StrokeMark(StrokeTool.Join, pixelUVOld, pixelUV));
             textureNeedsUpdate = true;
             pixelUVOld = pixelUV;
         }
-        if (Input.GetMouseButtonUp(0) && fewTouches && drawUndoStep != null && undoEnabled) HandOverStep();
-    }
-
-    void JoinLine(Vector2 from, Vector2 to)
-    {
-        switch (drawMode)
-        {
-            case DrawMode.Default when vectorBrushType == VectorBrush.Circle: VectorBrushesTools.DrawLine(from, to, this); break;
-            case DrawMode.Default when vectorBrushType == VectorBrush.Rectangular: VectorBrushesTools.DrawLineWithVectorBrush(from, to, this); break;
-            case DrawMode.CustomBrush: BitmapBrushesTools.DrawLineWithBrush(from, to, this); break;
-            case DrawMode.Pattern: VectorBrushesTools.DrawLineWithPattern(from, to, this); break;
-        }
-    }
-
-    /// <summary>The current tool once at surface point p; false for a draw mode the engine does not know.</summary>
-    bool Stamp(Vector2 p, StampCaller caller, bool allowSmartFill)
-    {
-        int x = (int)p.X, y = (int)p.Y;
-        switch (drawMode)
-        {
-            case DrawMode.Default:
-                if (brushMode == BrushProperties.Pattern) VectorBrushesTools.DrawPatternCircle(x, y, this);
-                else if (brushMode == BrushProperties.Default)
-                {
-                    if (vectorBrushType == VectorBrush.Rectangular && caller != StampCaller.Immediate) VectorBrushesTools.DrawRectangle(x, y, this);
-                    else VectorBrushesTools.DrawCircle(x, y, this);
-                }
-                return true;
-            case DrawMode.CustomBrush:
-                if (caller == StampCaller.Immediate) DeviceLog.Log("Drawing custom brush from immediate draw");
-                BitmapBrushesTools.DrawCustomBrush2(x, y, this);
-                return true;
-            case DrawMode.FloodFill:
-                RunFloodFill(x, y, allowSmartFill);
-                return true;
-            case DrawMode.Pattern:
-                if (vectorBrushType == VectorBrush.Rectangular && caller == StampCaller.Mouse) VectorBrushesTools.DrawPatternRectangle(x, y, this);
-                else VectorBrushesTools.DrawPatternCircle(x, y, this);
-                return true;
-            default:
-                if (caller != StampCaller.Touch) DeviceLog.LogWarning("QZT: Unknown drawing mode:" + (int)drawMode);
-                return false;
-        }
-    }
-
-    int StepTypeForMode() => drawMode switch
-    {
-        DrawMode.CustomBrush => 0,
-        DrawMode.Default or DrawMode.Pattern => 1,
-        DrawMode.FloodFill => 2,
-        _ => 0,
-    };
-
-    /// <summary>Starts recording a stroke: the step copies the engine's settings now.</summary>
-    void StartStep(int type)
-    {
-        var step = new UStep { type = type };
-        step.SetStepPropertiesFromEngine(this);
-        step.drawCoordinates = [];
-        drawUndoStep = step;
-    }
-
-    void HandOverStep()
-    {
-        var step = drawUndoStep;
-        drawUndoStep = null;
-        if (undoController != null) undoController.AddStep(step);
-        else ReportOnce("undo:none", "QZT: undo is enabled but no undo manager is set; strokes are not recorded.");
+        if (Input.GetMouseButtonUp(0) && fewTouches) EndStroke();
     }
 
     /// <summary>Stamps the current tool at the pixel under a scene object's screen position and shows it at once.</summary>
@@ -176,7 +108,7 @@ public sealed partial class TintWorks
             case CanvasHit.OtherObject: DeviceLog.Log("HIT SOME OTHER COLLIDER"); return;
         }
         pixelUV_t = point;
-        Stamp(point, StampCaller.Immediate, allowSmartFill: true);
+        Draw(new StrokeMark(StrokeTool.ImmediateStamp, point));
         textureNeedsUpdate = true;
         UpdateTexture();
     }

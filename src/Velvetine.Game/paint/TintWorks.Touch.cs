@@ -32,24 +32,19 @@ public sealed partial class TintWorks
                 }
                 uvs[f] = olds[f] = olders[f] = start;
                 wentOutside = false;
-                if (useLockArea) CreateAreaLockMask((int)start.X, (int)start.Y);
                 if (isLinePaint) WidenForLine();
-                if (undoEnabled && drawUndoStep == null) StartTouchStep();
+                if (drawUndoStep == null) BeginTouchStroke();
+                if (useLockArea) Paint(new StrokeMark(StrokeTool.LockMask, start));
             }
             if (t.phase is TouchPhase.Began or TouchPhase.Moved && HitCanvas(t.position, out var point) == CanvasHit.Canvas)
             {
                 olds[f] = uvs[f];
                 uvs[f] = point;
-                bool known = true;
-                if (isLinePaint) DrawLineSegment(uvs[f], olds[f], olders[f]);
-                else known = Stamp(uvs[f], StampCaller.Touch, allowSmartFill: true);
-                if (known) textureNeedsUpdate = true;
-                if (drawUndoStep == null && undoEnabled) StartTouchStep();
-                if (undoEnabled)
-                {
-                    drawUndoStep!.drawCoordinates!.Add(uvs[f]);
-                    if (isLinePaint) drawUndoStep.AddTouchCoordinate(f);
-                }
+                if (drawUndoStep == null) BeginTouchStroke();
+                var mark = isLinePaint ? new StrokeMark(StrokeTool.LineSegment, uvs[f], olds[f], olders[f]) : new StrokeMark(StrokeTool.TouchStamp, uvs[f]);
+                if (Paint(mark)) textureNeedsUpdate = true;
+                AddStrokePoint(uvs[f]);
+                if (isLinePaint && undoEnabled) drawUndoStep?.AddTouchCoordinate(f);
                 olders[f] = olds[f];
             }
             if (t.phase == TouchPhase.Began)
@@ -61,31 +56,27 @@ public sealed partial class TintWorks
             {
                 if (isLinePaint)
                 {
-                    DrawLineSegment(uvs[f], olds[f], olders[f]);
+                    Paint(new StrokeMark(StrokeTool.LineSegment, uvs[f], olds[f], olders[f]));
                     olders[f] = olds[f];
                 }
-                else Stamp(uvs[f], StampCaller.Touch, allowSmartFill: false);
+                else Paint(new StrokeMark(StrokeTool.TouchRestamp, uvs[f]));
                 textureNeedsUpdate = true;
                 olds[f] = uvs[f];
             }
-            if (t.phase == TouchPhase.Ended && undoEnabled && drawUndoStep != null) HandOverStep();
+            if (t.phase == TouchPhase.Ended) EndStroke();
         }
         if (Input.touchCount == 0)
         {
-            if (undoEnabled && drawUndoStep != null) HandOverStep();
+            EndStroke();
             if (isLinePaint) RestoreLineWidth();
         }
     }
 
     /// <summary>A touch step: a line step (type 4, with its finger lists) in line mode, else typed by the draw mode.</summary>
-    void StartTouchStep()
+    void BeginTouchStroke()
     {
-        if (isLinePaint)
-        {
-            StartStep(4);
-            drawUndoStep!.touchCoordinates = [];
-        }
-        else StartStep(StepTypeForMode());
+        var step = BeginStroke(isLinePaint ? StepKind.Line : StepKinds.ForDrawMode(drawMode));
+        if (step != null && isLinePaint) step.touchCoordinates = [];
     }
 
     void WidenForLine()
@@ -122,10 +113,10 @@ public sealed partial class TintWorks
             brushSizeTmp = brushSize;
             brushSize += edge;
             lineWidened = true;
-            if (undoEnabled) StartStep(4);
+            BeginStroke(StepKind.Line);
             DeviceLog.Log("LINE ON MOUSE DOWN");
-            if (edge >= 1) EdgeDisc(n);
-            CoreDisc(n);
+            Paint(new StrokeMark(StrokeTool.LinePress, n));
+            AddStrokePoint(n);
             textureNeedsUpdate = true;
             pixelUV_older = pixelUVOld = n;
         }
@@ -144,12 +135,12 @@ public sealed partial class TintWorks
             }
             if (Vector2.Distance(n, pixelUVOld) < brushSize || Input.touchCount > 1) return;
             DeviceLog.Log("LINE ON MOUSE HOLD");
-            DrawLineSegment(n, pixelUVOld, pixelUV_older);
+            if (drawUndoStep == null) BeginStroke(StepKind.Line);
+            Paint(new StrokeMark(StrokeTool.LineSegment, n, pixelUVOld, pixelUV_older));
             pixelUV_older = pixelUVOld;
             pixelUVOld = n;
             textureNeedsUpdate = true;
-            if (drawUndoStep == null && undoEnabled) StartStep(4);
-            if (undoEnabled) drawUndoStep!.drawCoordinates!.Add(n);
+            AddStrokePoint(n);
         }
         else if (Input.GetMouseButtonUp(0) && fewTouches)
         {
@@ -157,7 +148,7 @@ public sealed partial class TintWorks
             {
                 // Released off the canvas: the stroke still ends, so its width and its step are settled here.
                 wentOutside = true;
-                if (undoEnabled && drawUndoStep != null) HandOverStep();
+                EndStroke();
                 RestoreLineWidth();
                 return;
             }
@@ -167,67 +158,16 @@ public sealed partial class TintWorks
             {
                 pixelUV_older = pixelUVOld = n;
                 wentOutside = false;
-                if (undoEnabled && drawUndoStep != null) HandOverStep();
+                EndStroke();
                 RestoreLineWidth();
                 return;
             }
             DeviceLog.Log("LINE ON MOUSE UP");
-            if (edge >= 1)
-            {
-                EdgeDisc(n);
-                Tools.BitmapBrushesTools.DrawLineBrush(pixelUV_older, pixelUVOld, 2 * brushSize, isPatternLine, patternBrushBytes, this);
-                CoreDisc(pixelUV_older);
-            }
-            CoreDisc(n);
+            Paint(new StrokeMark(StrokeTool.LineRelease, n, pixelUVOld));
             textureNeedsUpdate = true;
-            if (undoEnabled && drawUndoStep != null)
-            {
-                drawUndoStep.drawCoordinates!.Add(n);
-                HandOverStep();
-            }
+            AddStrokePoint(n);
+            EndStroke();
             RestoreLineWidth();
         }
-    }
-
-    /// <summary>The edge disc at q: the edge pattern with the widened radius, or a plain circle.</summary>
-    void EdgeDisc(Vector2 q)
-    {
-        if (isPatternLine) Tools.BitmapBrushesTools.DrawPatternCircle((int)q.X, (int)q.Y, customBrushBytes, brushSize + lineEdgeSize, this);
-        else Tools.VectorBrushesTools.DrawCircle((int)q.X, (int)q.Y, this);
-    }
-
-    /// <summary>The core disc at q: the pattern circle in a pattern line, else a plain circle.</summary>
-    void CoreDisc(Vector2 q)
-    {
-        if (isPatternLine) Tools.VectorBrushesTools.DrawPatternCircle((int)q.X, (int)q.Y, this);
-        else Tools.VectorBrushesTools.DrawCircle((int)q.X, (int)q.Y, this);
-    }
-
-    /// <summary>One segment of the line mode from O to N (R before O): the edge band when there is an edge, then the core band and disc.</summary>
-    void DrawLineSegment(Vector2 n, Vector2 o, Vector2 r)
-    {
-        int edge = lineEdgeSize;
-        if (edge > 0)
-        {
-            int wide = 2 * (brushSize + edge);
-            if (isPatternLine)
-            {
-                Tools.BitmapBrushesTools.DrawPatternCircle((int)n.X, (int)n.Y, customBrushBytes, brushSize + edge, this);
-                Tools.BitmapBrushesTools.DrawLineBrush(o, n, wide, true, customBrushBytes, this);
-                Tools.BitmapBrushesTools.DrawLineBrush(r, o, wide, true, customBrushBytes, this);
-                Tools.BitmapBrushesTools.DrawLineBrush(r, o, 2 * brushSize, true, patternBrushBytes, this);
-                Tools.VectorBrushesTools.DrawPatternCircle((int)r.X, (int)r.Y, this);
-            }
-            else
-            {
-                Tools.VectorBrushesTools.DrawCircle((int)n.X, (int)n.Y, this);
-                Tools.BitmapBrushesTools.DrawLineBrush(o, n, wide, false, customBrushBytes, this);
-                Tools.BitmapBrushesTools.DrawLineBrush(r, o, wide, false, customBrushBytes, this);
-                Tools.BitmapBrushesTools.DrawLineBrush(r, o, 2 * brushSize, false, patternBrushBytes, this);
-                Tools.VectorBrushesTools.DrawCircle((int)r.X, (int)r.Y, this);
-            }
-        }
-        Tools.BitmapBrushesTools.DrawLineBrush(o, n, 2 * brushSize, isPatternLine, patternBrushBytes, this);
-        CoreDisc(n);
     }
 }

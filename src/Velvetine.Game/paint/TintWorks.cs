@@ -72,12 +72,15 @@ public sealed partial class TintWorks : Behaviour
     public bool isPatternLine;
     public int brushSizeTmp = 24;
     public bool useSmartFloodFill;
+    /// <summary>The unpainted surface (same layout as <see cref="pixels"/>) that the eraser paints back.</summary>
+    public byte[]? unpaintedPixels;
 
     /// <summary>The per-finger arrays cover finger ids 0 to 19.</summary>
     public const int MaxFingers = 20;
 
     // Working storage of the fills, kept so a fill allocates nothing once it has grown.
     internal readonly FillStack fillStack = new();
+    internal readonly FillVisits fillVisits = new();
     HashSet<string>? reportedFaults;
 
     /// <summary>Logs a warning the first time a given fault is seen by this engine, so a stroke does not flood the log.</summary>

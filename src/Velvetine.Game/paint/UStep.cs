@@ -4,12 +4,12 @@ using Velvetine.Engine;
 namespace TintWorks;
 
 /// <summary>
-/// One step of the undo history: a stroke, a fill, a stamped sticker (types 0 to 4) or a decoration added,
-/// moved or deleted (−1 to −3), with the engine settings it was painted with.
+/// One step of the undo history: a stroke, a fill, a stamped sticker or a decoration added, moved or
+/// deleted (<see cref="StepKind"/>), with the engine settings it was painted with.
 /// </summary>
 public sealed class UStep
 {
-    public int type;
+    public StepKind type;
     public BrushProperties prevBrushMode;
     public DrawMode prevDrawMode;
     public Transform? immediateDrawPoint;
@@ -43,6 +43,11 @@ public sealed class UStep
     public Vector2 stickerSizeDelta;
     public Quaternion stickerRotation;
     public SceneObject? sticker;
+    /// <summary>
+    /// The drawing actions of the stroke in the order they were applied. A step recorded without them
+    /// (only its points) gets them from its points when it is first redrawn.
+    /// </summary>
+    public List<StrokeMark>? marks;
 
     /// <summary>Captures the engine's brush settings with this step.</summary>
     public void SetStepPropertiesFromEngine(TintWorks engine)

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Velvetine.Engine;
+using Velvetine.State;
 
 namespace Velvetine.Shell;
 
@@ -29,7 +30,11 @@ internal static class HandScene
             DeviceLog.LogWarning("No \"HandSceneManager\" in this scene; the nail shape is applied when the hand scene starts.");
             return;
         }
+        // The design as it was goes to the gallery first: it stays reopenable until the next step.
+        Designs.DesignBook.SaveNow(Designs.DesignAutosave.Live());
+        bool hadWork = GlobalVariables.nailTextures.Any(t => t != null) || GlobalVariables.nailDecoDataPerFinger.Any(l => l is { Count: > 0 });
         MethodBinder.Invoke(manager, "ResetNailShapesAndTextures", null);
+        Designs.DesignBook.StepFinished(nailsReset: hadWork);
     }
 
     /// <summary>The value of a field or property of the manager (instance or class-level), or default.</summary>

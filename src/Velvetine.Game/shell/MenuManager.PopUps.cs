@@ -110,6 +110,17 @@ public sealed partial class MenuManager
 
     public void ShowMessage(string message) => DeviceLog.Log(message);
 
+    // What the settings store or content loaded on demand had to tell the player, one at a time, when the
+    // message pop-up is free.
+    void ShowWaitingNotice()
+    {
+        var notices = World.Current.Platform.Notices;
+        if (notices.Count == 0) return;
+        var popUp = transform.Find(MessagePath)?.gameObject;
+        if (popUp == null || popUp.activeSelf) return;
+        if (notices.TryTake(out var notice)) ShowPopUpMessage(notice.Title, notice.Text);
+    }
+
     // Catalogue selection pop-up -------------------------------------------------------------------
 
     /// <summary>Fills the selection pop-up from a catalogue over four frames and opens it; a new call restarts the fill.</summary>

@@ -90,6 +90,7 @@ public sealed partial class MenuManager : Behaviour
     protected override void Update()
     {
         if (Input.GetButtonDown("Cancel")) BackPressed();
+        ShowWaitingNotice();
     }
 
     void BackPressed()
@@ -198,6 +199,8 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Empties this run's work (nails, decorations, rings, tattoos, bracelet) but keeps the chosen hand.</summary>
     public void ResetVariables()
     {
+        // The design so far stays in the gallery as last saved; what follows is a new one.
+        Designs.DesignBook.StartNew();
         GlobalVariables.currentNailShape = 0;
         for (int i = 0; i < GlobalVariables.FingerCount; i++)
         {

@@ -164,6 +164,7 @@ public sealed partial class DialogSavePictureManager
         {
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
+            Application.NoteWritten(path);
         }
         catch
         {

@@ -1,5 +1,6 @@
 using TintWorks;
 using Velvetine.Catalogue;
+using Velvetine.Designs;
 using Velvetine.Engine;
 using Velvetine.State;
 
@@ -40,7 +41,9 @@ public sealed class FinalSceneManager : Behaviour
 
     protected override void Start()
     {
-        currentBg = bgSprites.Length > 0 ? Dice.Next(bgSprites.Length) : 0;
+        // A design keeps the background it was shown over; the first showing picks one at random.
+        var kept = DesignBook.showcaseBackground;
+        currentBg = kept >= 0 && kept < bgSprites.Length ? kept : bgSprites.Length > 0 ? Dice.Next(bgSprites.Length) : 0;
         ShowBackground();
         if (handImageHolder != null && handSprites.Length > 0)
             handImageHolder.sprite = handSprites[Math.Clamp(GlobalVariables.currentSkin, 0, handSprites.Length - 1)];
@@ -64,6 +67,7 @@ public sealed class FinalSceneManager : Behaviour
 
     void ShowBackground()
     {
+        if (bgSprites.Length > 0) DesignBook.showcaseBackground = currentBg;
         if (bgImageHolder != null && currentBg < bgSprites.Length) bgImageHolder.sprite = bgSprites[currentBg];
     }
 

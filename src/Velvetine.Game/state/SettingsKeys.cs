@@ -23,6 +23,12 @@ public static class SettingsKeys
     /// <summary>1 once the player agreed to the consent prompt (integer).</summary>
     public const string GDPRSET = "GDPRSET";
 
+    /// <summary>Radius in nail pixels of the polish, glitter, pattern and eraser brush (integer).</summary>
+    public const string BrushSize = "brushSize";
+
+    /// <summary>The last colours used, newest first, as space-separated RRGGBBAA (string).</summary>
+    public const string RecentColours = "recentColours";
+
     /// <summary>Name of the nail-shape catalogue asset; lower-cased it is also its key ("nailshapes").</summary>
     public const string NailShapeCatalogueName = "NailShapes";
 

@@ -30,6 +30,7 @@ public sealed class AudioSourceTests : IDisposable
         public void Stop(int voice) { calls.Add($"stop v{voice}"); live.Remove(voice); }
         public void SetVolume(int voice, float volume) => calls.Add(FormattableString.Invariant($"volume v{voice} {volume}"));
         public bool IsPlaying(int voice) => ready ? live.Contains(voice) : throw new InvalidOperationException("asked a device that is not ready");
+        public void SetPaused(int voice, bool paused) => calls.Add($"{(paused ? "pause" : "resume")} v{voice}");
         public void Update() { }
     }
 

@@ -28,4 +28,36 @@ public sealed class PlatformTests
         Application.sleepTimeout = -2;
         Assert.Single(DeviceLog.Recent, e => e.Message.Contains("sleep time-out"));
     }
+
+    [Theory]
+    [InlineData("https://velvetine.example/store?id=1", true)]
+    [InlineData("http://velvetine.example/privacy", true)]
+    [InlineData("HTTPS://velvetine.example/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("mailto:someone@example.invalid", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("--help", false)]
+    [InlineData("settings.json", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_and_files_the_game_wrote_reach_the_opener(string address, bool opens)
+    {
+        using var tw = new TestWorld();
+        Application.OpenURL(address);
+        Assert.Equal(opens ? [address] : Array.Empty<string>(), tw.Opener.Opened);
+        if (!opens) Assert.Contains(DeviceLog.Recent, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Not opened:"));
+    }
+
+    [Fact]
+    public void A_file_the_game_wrote_and_its_folder_may_be_opened_but_not_its_neighbours()
+    {
+        using var tw = new TestWorld();
+        var share = Path.Combine(tw.DataDir, "TempImages", "Corvanth_1.png");
+        Application.NoteWritten(share);
+        Application.OpenURL(Path.GetDirectoryName(share)!);
+        Application.OpenURL(share);
+        Application.OpenURL(Path.Combine(tw.DataDir, "TempImages", "other.desktop"));
+        Application.OpenURL(tw.DataDir);
+        Assert.Equal([Path.GetDirectoryName(share)!, share], tw.Opener.Opened);
+    }
 }

@@ -109,12 +109,12 @@ public sealed class FingerSceneTests
         using var w = NailWorld.Open();
         GlobalVariables.currentSelectionGroup = w.Host.World.Content.GetAsset<ContentDataAsset>("Stickers");
         var before = (byte[])w.Engine.pixels!.Clone();
-        var modes = (w.Engine.drawMode, w.Engine.brushMode);
+        var brush = (w.Engine.drawMode, w.Engine.brushMode, w.Engine.useLockArea, w.Engine.customBrush, w.Engine.paintColor);
         w.SetUp.DrawSticker(0);
         var stamped = (byte[])w.Engine.pixels!.Clone();
         Assert.NotEqual(before, stamped);
-        Assert.Equal(modes, (w.Engine.drawMode, w.Engine.brushMode));
-        Assert.False(w.Engine.useLockArea);
+        // The player's brush is the one in force again.
+        Assert.Equal(brush, (w.Engine.drawMode, w.Engine.brushMode, w.Engine.useLockArea, w.Engine.customBrush, w.Engine.paintColor));
 
         w.Undo.UndoLastStep();
         Assert.Equal(before, w.Engine.pixels);

@@ -17,18 +17,19 @@ internal sealed class NailWorld : IDisposable
     public PaintUndoManager Undo => SceneObject.Find("PaintEngine")!.GetComponent<PaintUndoManager>()!;
     public FingerSceneManager Manager => SceneObject.Find("FingerSceneManager")!.GetComponent<FingerSceneManager>()!;
     public PaintSetUp SetUp => SceneObject.Find("PaintSetUpManager")!.GetComponent<PaintSetUp>()!;
+    public PaintTools Tools => SceneObject.Find("PaintSetUpManager")!.GetComponent<PaintTools>()!;
 
-    NailWorld(Action? prepare)
+    NailWorld(Action? prepare, string? dataDir)
     {
-        shell = ShellWorld.OverRepositoryContent();
+        shell = ShellWorld.OverRepositoryContent(dataDir);
         Deco.currentDeco = null;
         prepare?.Invoke();
     }
 
-    /// <summary>Loads the finger scene and runs until the paint is set up (0.05 s after start).</summary>
-    public static NailWorld Open(Action? prepare = null)
+    /// <summary>Loads the finger scene and runs until the paint is set up (0.05 s after start); a data folder given is kept, as across a restart.</summary>
+    public static NailWorld Open(Action? prepare = null, string? dataDir = null)
     {
-        var w = new NailWorld(prepare);
+        var w = new NailWorld(prepare, dataDir);
         w.Host.LoadScene("GameplayFinger");
         w.Host.StepUntil(() => w.Engine.drawEnabled, 2f);
         // The uncovering transition holds taps until it has played.
@@ -75,5 +76,17 @@ internal sealed class NailWorld : IDisposable
     {
         Deco.currentDeco = null;
         shell.Dispose();
+    }
+}
+
+/// <summary>A data folder kept across worlds, as across a restart; removed at the end (what a background save still holds is left to the system).</summary>
+internal sealed class KeptDataFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("velvetine-kept-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); }
+        catch (IOException) { }
     }
 }

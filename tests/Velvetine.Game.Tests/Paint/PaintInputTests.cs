@@ -35,7 +35,7 @@ public class PaintInputTests
         Assert.False(s.Nail.GetComponent<MeshRenderer>()!.enabled);
 
         var step = Assert.Single(s.Undo.steps!);
-        Assert.Equal(1, step.type);
+        Assert.Equal(StepKind.VectorBrush, step.type);
         Assert.Equal(new Vector2(10.5f, 25.5f), step.drawCoordinates![0], new Vector2Comparer());
         Assert.Equal(10, step.drawCoordinates.Count); // press frame and nine moves
         Assert.Null(e.drawUndoStep);
@@ -271,7 +271,7 @@ public class PaintInputTests
         Assert.True(DeviceLog.Contains("LINE ON MOUSE DOWN") && DeviceLog.Contains("LINE ON MOUSE UP"));
         Assert.Equal(LineDisc(50, 25, 5), s.Painted());
         var step = Assert.Single(s.Undo.steps!);
-        Assert.Equal(4, step.type);
+        Assert.Equal(StepKind.Line, step.type);
         Assert.Equal(5, step.brushSize);
     }
 
@@ -308,7 +308,7 @@ public class PaintInputTests
         s.Host.Touch(1, CanvasScene.Screen(70, 30), TouchPhase.Moved);
         s.Host.Step();
         var step = e.drawUndoStep!;
-        Assert.Equal(4, step.type);
+        Assert.Equal(StepKind.Line, step.type);
         Assert.Equal([0, 1], step.touchCoordinates!.Select(t => t.fingerId).ToArray());
         Assert.Equal([0, 2], step.touchCoordinates[0].coordinatesIndex);
         Assert.Equal([1, 3], step.touchCoordinates[1].coordinatesIndex);

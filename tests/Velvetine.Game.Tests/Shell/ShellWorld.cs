@@ -36,6 +36,7 @@ internal sealed class ShellWorld : IDisposable
         Rate.appStartedNumber = 0;
         SoundManager.RestoreDefaults();
         FPS_Counter.showCounter = false;
+        Velvetine.Designs.DesignBook.Reset();
     }
 
     /// <summary>The repository's content folder, found by walking up from the test binaries.</summary>

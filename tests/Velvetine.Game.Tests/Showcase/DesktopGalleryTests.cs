@@ -50,6 +50,7 @@ public class DesktopGalleryTests
     {
         using var w = ShellWorld.Empty();
         var odd = Path.Combine(Path.GetTempPath(), "a folder; rm -rf ~", "Corvanth_1.png");
+        Application.NoteWritten(odd);
         new DesktopGallery("/unused/").ShareImage(odd);
         Assert.Equal([Path.GetDirectoryName(odd)!], w.Host.Opener.Opened);
     }

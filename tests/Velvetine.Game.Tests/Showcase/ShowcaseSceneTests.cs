@@ -210,12 +210,12 @@ public class ShowcaseSceneTests
     }
 
     [Fact]
-    public void The_home_button_asks_before_starting_over_and_no_keeps_the_design()
+    public void The_home_button_asks_before_a_new_design_and_no_keeps_the_design()
     {
         using var w = ShowcaseWorld.Open();
         w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu");
         Assert.True(w.Under("PopUps/PopUpDialog").activeInHierarchy);
-        Assert.Equal("Start over?", w.Under("PopUps/PopUpDialog/AnimationHolder/Body/HeaderHolder/TextHeader").GetComponent<Text>()!.text);
+        Assert.Equal("New design?", w.Under("PopUps/PopUpDialog/AnimationHolder/Body/HeaderHolder/TextHeader").GetComponent<Text>()!.text);
         Assert.Equal("", GlobalVariables.sceneToLoad);
         w.Host.PressCancel();
         w.Host.Advance(1.3f);

@@ -28,8 +28,8 @@ public class UndoCadenceTests
         }
         Assert.Equal(filesBefore, rig.SnapshotFiles());
         // A mark on a pixel no stroke touches shows which image the undo started from.
-        if (startFile > 0) MarkFirstPixel(rig.SnapshotFile(startFile));
-        foreach (var f in filesBefore.Where(f => f != startFile)) MarkFirstPixel(rig.SnapshotFile(f), 7);
+        if (startFile > 0) rig.MarkFirstPixel(startFile);
+        foreach (var f in filesBefore.Where(f => f != startFile)) rig.MarkFirstPixel(f, 7);
         rig.CircleBrush(3, PlayerBlue, additive: false);
         DeviceLog.ClearRecent();
 
@@ -70,7 +70,7 @@ public class UndoCadenceTests
         e.SetBitmapBrush(UndoRig.Solid(3, 3, new Color32(9, 9, 9, 255)), BrushProperties.Default, false, true,
             new Color(0f, 1f, 0f, 1f), false, false, null);
         e.drawMode = DrawMode.CustomBrush;
-        var dab = rig.StartStep(0);
+        var dab = rig.StartStep(StepKind.BitmapBrush);
         dab.drawCoordinates!.Add(new Vector2(5, 5));
         BitmapBrushesTools.DrawCustomBrush2(5, 5, e);
         rig.Undo.AddStep(dab);
@@ -177,7 +177,7 @@ public class UndoCadenceTests
     }
 
     [Fact]
-    public void A_redone_stroke_shows_its_stamps_without_the_joining_segments()
+    public void A_redone_stroke_shows_its_joining_segments_as_painted()
     {
         using var rig = new UndoRig();
         rig.CircleBrush(4, new Color(1f, 0f, 0f, 1f), additive: false);
@@ -190,10 +190,8 @@ public class UndoCadenceTests
 
         rig.Undo.RedoLastStep();
 
-        var redone = rig.Pixels;
-        Assert.Equal(255, Red(redone, rig, 8, 20));
-        Assert.Equal(255, Red(redone, rig, 40, 20));
-        Assert.NotEqual(255, Red(redone, rig, 23, 20));
+        Assert.Equal(stroked, rig.Pixels);
+        Assert.Equal(stroked, rig.TexturePixels);
     }
 
     [Fact]
@@ -236,7 +234,7 @@ public class UndoCadenceTests
 
         before.Add(rig.Pixels); // a fill of that circle
         e.SetFloodFIllBrush(new Color(0.9f, 0.1f, 0.1f, 1f), false);
-        var fill = rig.StartStep(2);
+        var fill = rig.StartStep(StepKind.Fill);
         fill.drawCoordinates!.Add(new Vector2(24.7f, 24.2f));
         FloodFillTools.FloodFill(24, 24, e);
         rig.Undo.AddStep(fill);
@@ -244,21 +242,21 @@ public class UndoCadenceTests
         before.Add(rig.Pixels); // a bitmap brush dab in its own colours
         e.SetBitmapBrush(star, BrushProperties.Simple, false, true, new Color(1f, 1f, 1f, 1f), false, true, null);
         e.drawMode = DrawMode.CustomBrush;
-        var dab = rig.StartStep(0);
+        var dab = rig.StartStep(StepKind.BitmapBrush);
         dab.drawCoordinates!.Add(new Vector2(10.9f, 30.5f));
         BitmapBrushesTools.DrawCustomBrush2(10, 30, e);
         rig.Undo.AddStep(dab);
 
         before.Add(rig.Pixels); // a pattern circle stroke
         e.SetVectorBrush(VectorBrush.Circle, 5, 5, new Color(0f, 0f, 0f, 1f), stripes, false, true, false, false);
-        var pattern = rig.StartStep(1);
+        var pattern = rig.StartStep(StepKind.VectorBrush);
         pattern.drawCoordinates!.Add(new Vector2(36, 12));
         VectorBrushesTools.DrawPatternCircle(36, 12, e);
         rig.Undo.AddStep(pattern);
 
         before.Add(rig.Pixels); // a pattern rectangle stroke
         e.SetVectorBrush(VectorBrush.Rectangular, 4, 7, new Color(0f, 0f, 0f, 1f), stripes, false, true, false, false);
-        var rect = rig.StartStep(1);
+        var rect = rig.StartStep(StepKind.VectorBrush);
         rect.drawCoordinates!.Add(new Vector2(8, 8));
         VectorBrushesTools.DrawPatternRectangle(8, 8, e);
         rig.Undo.AddStep(rect);
@@ -305,10 +303,4 @@ public class UndoCadenceTests
         return result;
     }
 
-    static void MarkFirstPixel(string file, byte value = 1)
-    {
-        var bytes = File.ReadAllBytes(file);
-        bytes[0] = value;
-        File.WriteAllBytes(file, bytes);
-    }
 }

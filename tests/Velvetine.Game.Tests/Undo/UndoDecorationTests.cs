@@ -27,10 +27,10 @@ public class UndoDecorationTests
         }
 
         /// <summary>Records a decoration step as the finger scene does.</summary>
-        public UStep Record(int type, SceneObject deco)
+        public UStep Record(StepKind type, SceneObject deco)
         {
             var step = new UStep { type = type, sticker = deco };
-            if (type == -2)
+            if (type == StepKind.DecorationTransformed)
             {
                 var t = (RectTransform)deco.transform;
                 step.stickerLocalPos = new Vector2(t.localPosition.X, t.localPosition.Y);
@@ -50,7 +50,7 @@ public class UndoDecorationTests
         using var s = new Studio();
         var deco = s.Deco("Rhinestone");
         s.Selector.SelectedDeco = deco; // a new decoration selects itself
-        s.Record(-1, deco);
+        s.Record(StepKind.DecorationAdded, deco);
 
         s.Rig.Undo.UndoLastStep();
 
@@ -72,7 +72,7 @@ public class UndoDecorationTests
     {
         using var s = new Studio();
         var deco = s.Deco("Decal");
-        s.Record(-3, deco);
+        s.Record(StepKind.DecorationDeleted, deco);
         deco.SetActive(false); // the delete itself
 
         s.Rig.Undo.UndoLastStep();
@@ -96,7 +96,7 @@ public class UndoDecorationTests
         t.localPosition = new Vector3(10.25f, -20.5f, 3f);
         var before = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
         t.localRotation = before;
-        var step = s.Record(-2, deco);
+        var step = s.Record(StepKind.DecorationTransformed, deco);
         // The edit: moved, scaled and turned.
         t.localPosition = new Vector3(31f, 7.5f, 0f);
         t.sizeDelta = new Vector2(95, 95);
@@ -129,7 +129,7 @@ public class UndoDecorationTests
         for (int k = 1; k <= 3; k++) s.Rig.NumberedStroke(k);
         var painted = s.Rig.Pixels;
         var deco = s.Deco("Rhinestone");
-        s.Record(-1, deco);
+        s.Record(StepKind.DecorationAdded, deco);
 
         s.Rig.Undo.UndoLastStep();
 
@@ -143,7 +143,7 @@ public class UndoDecorationTests
     {
         using var s = new Studio();
         var added = s.Deco("Added");
-        s.Record(-1, added);
+        s.Record(StepKind.DecorationAdded, added);
         var other = s.Deco("Other");
         s.Selector.SelectedDeco = other; // the player selected another one since
 
@@ -163,7 +163,7 @@ public class UndoDecorationTests
         for (int k = 1; k <= 24; k++)
         {
             before.Add(s.Rig.Pixels);
-            if (k % 4 == 0) s.Record(-2, deco);
+            if (k % 4 == 0) s.Record(StepKind.DecorationTransformed, deco);
             else s.Rig.NumberedStroke(k);
         }
         Assert.Equal([1, 2], s.Rig.SnapshotFiles());
@@ -179,7 +179,7 @@ public class UndoDecorationTests
     {
         using var s = new Studio();
         var deco = s.Deco("Gone");
-        s.Record(-3, deco);
+        s.Record(StepKind.DecorationDeleted, deco);
         SceneObject.Destroy(deco);
         s.Rig.Host.Step();
 

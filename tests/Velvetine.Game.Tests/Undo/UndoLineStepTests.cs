@@ -13,7 +13,7 @@ public class UndoLineStepTests
     /// <summary>A line step recorded as the touch input records it: each point filed under its finger.</summary>
     static UStep LineStep(UndoRig rig, params (int finger, int x, int y)[] touches)
     {
-        var step = rig.StartStep(4);
+        var step = rig.StartStep(StepKind.Line);
         step.touchCoordinates = [];
         foreach (var (finger, x, y) in touches)
         {
@@ -57,7 +57,7 @@ public class UndoLineStepTests
     }
 
     [Fact]
-    public void A_pattern_line_with_an_edge_is_replayed_with_the_edge_one_segment_ahead()
+    public void A_pattern_line_with_an_edge_is_replayed_with_its_core_and_edge_over_the_whole_line()
     {
         using var rig = new UndoRig();
         rig.Engine.SetLineBrush(2, 2, new Color(1f, 0f, 0f, 1f), UndoRig.Solid(2, 2, Core), UndoRig.Solid(2, 2, Edge));
@@ -68,8 +68,9 @@ public class UndoLineStepTests
         Assert.Equal(Core, rig.PixelAt(14, 24)); // core of the first segment
         Assert.Equal(Edge, rig.PixelAt(14, 26)); // its edge band around it
         Assert.Equal(Core, rig.PixelAt(6, 24));  // core disc at the first point
-        Assert.Equal(Edge, rig.PixelAt(30, 24)); // the last segment has only its edge
-        Assert.Equal(Edge, rig.PixelAt(38, 24));
+        Assert.Equal(Core, rig.PixelAt(30, 24)); // the last segment has its core too
+        Assert.Equal(Edge, rig.PixelAt(30, 26));
+        Assert.Equal(Core, rig.PixelAt(38, 24));
     }
 
     [Fact]

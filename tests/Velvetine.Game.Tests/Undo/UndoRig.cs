@@ -40,6 +40,17 @@ public sealed class UndoRig : IDisposable
 
     public string SnapshotFile(int n) => Path.Combine(CacheFolder, n + ".bytes");
 
+    /// <summary>The surface bytes a snapshot file holds (after its header).</summary>
+    public byte[] SnapshotPixels(int n) => File.ReadAllBytes(SnapshotFile(n))[PaintUndoManager.SnapshotHeaderBytes..];
+
+    /// <summary>Changes the first surface byte a snapshot file holds, to show which image an undo started from.</summary>
+    public void MarkFirstPixel(int n, byte value = 1)
+    {
+        var bytes = File.ReadAllBytes(SnapshotFile(n));
+        bytes[PaintUndoManager.SnapshotHeaderBytes] = value;
+        File.WriteAllBytes(SnapshotFile(n), bytes);
+    }
+
     /// <summary>Names of the snapshot files now in the cache folder, in number order.</summary>
     public int[] SnapshotFiles() =>
         [.. Directory.GetFiles(CacheFolder, "*.bytes").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f))).Order()];
@@ -77,7 +88,7 @@ public sealed class UndoRig : IDisposable
     /// <summary>Paints one vector-brush stroke with the current brush and records it (type 1).</summary>
     public UStep Stroke(params Vector2[] points)
     {
-        var step = StartStep(1);
+        var step = StartStep(StepKind.VectorBrush);
         for (int i = 0; i < points.Length; i++)
         {
             var q = points[i];
@@ -124,27 +135,12 @@ public sealed class UndoRig : IDisposable
         return marker.transform;
     }
 
-    /// <summary>
-    /// Stamps a sticker once at a marker and records it, as the nail set-up does: the sticker brush, one
-    /// immediate draw, a type 3 step, then the two modes put back.
-    /// </summary>
-    public UStep StampSticker(Texture2D sticker, Transform drawPoint)
+    /// <summary>Stamps a sticker once at a marker, as the nail set-up does; the step recorded, if any.</summary>
+    public UStep? StampSticker(Texture2D sticker, Transform drawPoint)
     {
-        var e = Engine;
-        var prevMode = e.drawMode;
-        var prevProperties = e.brushMode;
-        e.SetBitmapBrush(sticker, BrushProperties.Simple, false, true, e.paintColor.ToColor(), false, true, null);
-        e.drawMode = DrawMode.CustomBrush;
-        e.ImmediateDraw(drawPoint);
-        var step = new UStep { type = 3 };
-        step.SetStepPropertiesFromEngine(e);
-        step.prevBrushMode = prevProperties;
-        step.prevDrawMode = prevMode;
-        step.immediateDrawPoint = drawPoint;
-        Undo.AddStep(step);
-        e.drawMode = prevMode;
-        e.brushMode = prevProperties;
-        return step;
+        int before = Undo.steps!.Count;
+        Engine.StampSticker(sticker, drawPoint);
+        return Undo.steps.Count > before ? Undo.steps.Peek() : null;
     }
 
     /// <summary>A texture of one colour.</summary>
@@ -164,7 +160,7 @@ public sealed class UndoRig : IDisposable
         return new Color32(b[p], b[p + 1], b[p + 2], b[p + 3]);
     }
 
-    public UStep StartStep(int type)
+    public UStep StartStep(StepKind type)
     {
         var step = new UStep { type = type };
         step.SetStepPropertiesFromEngine(Engine);

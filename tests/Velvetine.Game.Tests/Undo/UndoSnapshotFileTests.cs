@@ -12,7 +12,7 @@ public class UndoSnapshotFileTests
         for (int k = 1; k <= 9; k++) rig.NumberedStroke(k);
         Assert.False(File.Exists(rig.SnapshotFile(1)));
         rig.NumberedStroke(10);
-        Assert.Equal(rig.Pixels, File.ReadAllBytes(rig.SnapshotFile(1)));
+        Assert.Equal(rig.Pixels, rig.SnapshotPixels(1));
         Assert.Equal(["1"], rig.Undo.undoSnapshots);
         Assert.Equal(1, rig.Undo.totalSnaps);
     }
@@ -87,9 +87,7 @@ public class UndoSnapshotFileTests
         }
         File.Delete(rig.SnapshotFile(2));
         // A mark on a pixel no stroke touches shows that snapshot 1, not the set-up image, was the start.
-        var older = File.ReadAllBytes(rig.SnapshotFile(1));
-        older[0] = 1;
-        File.WriteAllBytes(rig.SnapshotFile(1), older);
+        rig.MarkFirstPixel(1);
 
         rig.Undo.UndoLastStep();
         var expected = before[22];
@@ -181,5 +179,65 @@ public class UndoSnapshotFileTests
         }
         rig.Undo.UndoLastStep();
         Assert.Equal(before[12], rig.Pixels);
+    }
+
+    // Ways a snapshot file can be there under the right name and still not be this history's.
+    static void Tamper(UndoRig rig, string how)
+    {
+        var file = rig.SnapshotFile(2);
+        var bytes = File.ReadAllBytes(file);
+        switch (how)
+        {
+            case "another run":
+                Guid.NewGuid().TryWriteBytes(bytes.AsSpan(8, 16));
+                break;
+            case "another step":
+                bytes[24]++;
+                break;
+            case "another number":
+                File.Copy(rig.SnapshotFile(1), file, overwrite: true);
+                return;
+            case "no header":
+                bytes = rig.Pixels.Concat(new byte[PaintUndoManager.SnapshotHeaderBytes]).ToArray();
+                break;
+        }
+        File.WriteAllBytes(file, bytes);
+    }
+
+    [Theory]
+    [InlineData("another run", "was written by another run of the game")]
+    [InlineData("another step", "holds step 21 as number 2, not step 20 as number 2")]
+    [InlineData("another number", "holds step 10 as number 1, not step 20 as number 2")]
+    [InlineData("no header", "is not a snapshot file")]
+    public void A_snapshot_that_is_not_this_history_s_is_never_loaded(string how, string why)
+    {
+        using var rig = new UndoRig();
+        var before = new List<byte[]>();
+        for (int k = 1; k <= 23; k++)
+        {
+            before.Add(rig.Pixels);
+            rig.NumberedStroke(k);
+        }
+        Tamper(rig, how);
+        // A mark that only snapshot 1 carries shows that the undo started from it.
+        rig.MarkFirstPixel(1);
+
+        rig.Undo.UndoLastStep();
+
+        var expected = before[22];
+        expected[0] = 1;
+        Assert.Equal(expected, rig.Pixels);
+        Assert.Single(rig.LogLines, l => l == $"QZT: snapshot 2 {why}; it is not loaded");
+    }
+
+    [Fact]
+    public void A_snapshot_names_the_history_that_wrote_it()
+    {
+        using var rig = new UndoRig();
+        for (int k = 1; k <= 10; k++) rig.NumberedStroke(k);
+        var header = File.ReadAllBytes(rig.SnapshotFile(1))[..PaintUndoManager.SnapshotHeaderBytes];
+        Assert.Equal("QZTS"u8.ToArray(), header[..4]);
+        Assert.NotEqual(Guid.Empty, rig.Undo.HistoryId);
+        Assert.Equal(rig.Undo.HistoryId, new Guid(header.AsSpan(8, 16)));
     }
 }

@@ -21,9 +21,11 @@ internal sealed class SdkOverlays
 
     readonly Transform root;
     readonly SdkSession session;
+    readonly FullScreenCover cover;
     RectTransform? banner;
     SceneObject? interstitial;
     SceneObject? video;
+    Button? interstitialClose, videoClose;
     Text? countdown;
     Image? progress;
     int shownSeconds = -1;
@@ -33,6 +35,7 @@ internal sealed class SdkOverlays
     {
         this.root = root;
         this.session = session;
+        cover = root.gameObject.GetComponent<FullScreenCover>() ?? root.gameObject.AddComponent<FullScreenCover>();
     }
 
     // Banner ---------------------------------------------------------------------------------------
@@ -75,9 +78,15 @@ internal sealed class SdkOverlays
     {
         interstitial ??= BuildInterstitial();
         interstitial.SetActive(true);
+        cover.Cover(interstitial.transform, interstitialClose!);
     }
 
-    public void CloseInterstitial() => interstitial?.SetActive(false);
+    public void CloseInterstitial()
+    {
+        if (interstitial == null) return;
+        interstitial.SetActive(false);
+        cover.Uncover(interstitial.transform);
+    }
 
     SceneObject BuildInterstitial()
     {
@@ -91,7 +100,7 @@ internal sealed class SdkOverlays
         Place(title, new(0f, 0.55f), new(1f, 0.75f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var body = Label(card.transform, "Body", "A stand-in for an advertisement.\nNothing is sold or tracked here.", 40, TextAlignment.UpperCenter, Ink);
         Place(body, new(0.08f, 0.2f), new(0.92f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        CloseButton(card.transform, session.CloseInterstitial);
+        interstitialClose = CloseButton(card.transform, session.CloseInterstitial);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }
@@ -105,6 +114,7 @@ internal sealed class SdkOverlays
         shownSeconds = -1;
         SetCountdown(seconds);
         video.SetActive(true);
+        cover.Cover(video.transform, videoClose!);
     }
 
     public void SetCountdown(float secondsLeft)
@@ -117,7 +127,12 @@ internal sealed class SdkOverlays
         countdown.text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void CloseVideo() => video?.SetActive(false);
+    public void CloseVideo()
+    {
+        if (video == null) return;
+        video.SetActive(false);
+        cover.Uncover(video.transform);
+    }
 
     SceneObject BuildVideo()
     {
@@ -141,7 +156,7 @@ internal sealed class SdkOverlays
         progress.raycastTarget = false;
         var hint = Label(shade.transform, "Hint", "Watch to the end to earn the reward", 44, TextAlignment.MiddleCenter, Light);
         Place(hint, new(0f, 0.5f), new(1f, 0.5f), new(0.5f, 1f), new(0, 120), new(0, -260));
-        CloseButton(screen.transform, session.CloseVideoEarly);
+        videoClose = CloseButton(screen.transform, session.CloseVideoEarly);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }
@@ -156,12 +171,13 @@ internal sealed class SdkOverlays
         Label(badge.transform, "Text", "Ad", 36, TextAlignment.MiddleCenter, Light);
     }
 
-    static void CloseButton(Transform parent, Action onClose)
+    static Button CloseButton(Transform parent, Action onClose)
     {
         var close = Panel(parent, "ButtonClose", new Color(0f, 0f, 0f, 0.55f));
         Place(close, new(1f, 1f), new(1f, 1f), new(1f, 1f), new(96, 96), new(-16, -16));
-        Tapped(close, onClose);
+        var button = Tapped(close, onClose);
         Label(close.transform, "Text", "X", 52, TextAlignment.MiddleCenter, Light);
+        return button;
     }
 
     static Image Panel(Transform parent, string name, Color color)
@@ -186,10 +202,11 @@ internal sealed class SdkOverlays
         return label;
     }
 
-    static void Tapped(Graphic target, Action onTap)
+    static Button Tapped(Graphic target, Action onTap)
     {
         var button = target.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onTap);
+        return button;
     }
 
     static void Place(Component c, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)

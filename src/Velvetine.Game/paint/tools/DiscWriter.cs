@@ -43,6 +43,22 @@ internal static class DiscWriter
             if ((Unsafe.Add(ref locks, i) & 0xFFu) == 1u) Unsafe.Add(ref dst, i) = c;
     }
 
+    /// <summary>Copies pixels first … first + count − 1 from <paramref name="source"/> (same layout), only where the lock allows (when one is given).</summary>
+    public static void CopyRowFrom(byte[] pixels, byte[] source, byte[]? lockMask, int first, int count)
+    {
+        var dst = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Slice(first, count);
+        var src = MemoryMarshal.Cast<byte, uint>(source.AsSpan()).Slice(first, count);
+        if (lockMask == null)
+        {
+            src.CopyTo(dst);
+            return;
+        }
+        int covered = Math.Clamp(lockMask.Length / 4 - first, 0, count);
+        var locks = MemoryMarshal.Cast<byte, uint>(lockMask.AsSpan(0, lockMask.Length & ~3));
+        for (int i = 0; i < covered; i++)
+            if ((locks[first + i] & 0xFFu) == 1u) dst[i] = src[i];
+    }
+
     /// <summary>
     /// Blends pixels toward colour s (four bytes packed, red lowest) by weight t where the lock allows. Each
     /// byte becomes trunc(d + (s − d) × t) in single precision, lane by lane, exactly as one byte at a time.

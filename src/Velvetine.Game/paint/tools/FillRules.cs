@@ -72,6 +72,12 @@ internal ref struct MarkingRule<TTest> : IFillRule
         Unsafe.Add(ref lockMask, pixel * 4) = 1;
         if (paints) Unsafe.WriteUnaligned(ref Unsafe.Add(ref paint, pixel * 4), colour);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void TakeRun(int from, int to, int row)
+    {
+        for (int i = from; i < to; i++) Take(i);
+    }
 }
 
 /// <summary>The fills that need no marks: a painted pixel no longer passes their test.</summary>
@@ -100,6 +106,10 @@ internal readonly ref struct PaintingRule<TTest> : IFillRule
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Take(int pixel) => Unsafe.WriteUnaligned(ref Unsafe.Add(ref pixels, pixel * 4), colour);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void TakeRun(int from, int to, int row) =>
+        MemoryMarshal.CreateSpan(ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref pixels), from), to - from).Fill(colour);
 }
 
 /// <summary>A fill's colour test on a packed pixel (red in the low byte), one at a time or eight at once.</summary>

@@ -7,7 +7,7 @@ namespace TintWorks.Tools;
 /// Region fills from a seed pixel: five paint the paint colour over a connected region, four record a region
 /// in the lock mask that confines the brushes. Neighbours are the four sides, never diagonals.
 /// </summary>
-public static class FloodFillTools
+public static partial class FloodFillTools
 {
     /// <summary>Paints the region of the seed's exact colour.</summary>
     public static void FloodFill(int x, int y, TintWorks paintEngine)

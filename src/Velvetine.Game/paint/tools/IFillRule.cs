@@ -11,4 +11,7 @@ internal interface IFillRule
 
     /// <summary>Adds the pixel to the region: marks it and/or paints it, after which it is no longer open.</summary>
     void Take(int pixel);
+
+    /// <summary>Takes pixels from … to − 1, which lie in surface row <paramref name="row"/> and are all open.</summary>
+    void TakeRun(int from, int to, int row);
 }

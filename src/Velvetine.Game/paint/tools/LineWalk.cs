@@ -5,7 +5,7 @@ namespace TintWorks.Tools;
 /// <summary>The walk shared by the lines of stamps: every integer point from start to end, a stamp every few points.</summary>
 internal static class LineWalk
 {
-    public enum Stamp { Circle, PatternCircle, Rectangle, Bitmap }
+    public enum Stamp { Circle, PatternCircle, Rectangle, Bitmap, Erase }
 
     /// <summary>Stamps whenever the count of visited points exceeds either spacing (the start counts as the first point).</summary>
     public static void Walk(Vector2 start, Vector2 end, int spacingA, int spacingB, TintWorks e, Stamp stamp)
@@ -25,6 +25,7 @@ internal static class LineWalk
                     case Stamp.Circle: VectorBrushesTools.DrawCircle(x0, y0, e); break;
                     case Stamp.PatternCircle: VectorBrushesTools.DrawPatternCircle(x0, y0, e); break;
                     case Stamp.Rectangle: VectorBrushesTools.DrawRectangle(x0, y0, e); break;
+                    case Stamp.Erase: VectorBrushesTools.EraseCircle(x0, y0, e); break;
                     default: BitmapBrushesTools.DrawCustomBrush2(x0, y0, e); break;
                 }
                 counter = 0;

@@ -37,7 +37,7 @@ internal static class RegionGrower
             int py = pixel / width, rowStart = py * width, rowEnd = rowStart + width;
             int l = RunStart(ref rule, rowStart, pixel, blocks);
             int r = RunEnd(ref rule, pixel + 1, rowEnd, blocks);
-            for (int i = l; i < r; i++) rule.Take(i);
+            rule.TakeRun(l, r, py);
             if (py > 0) QueueRuns(ref rule, l - width, r - width, stack, blocks);
             if (py + 1 < height) QueueRuns(ref rule, l + width, r + width, stack, blocks);
         }

@@ -41,6 +41,33 @@ public static class VectorBrushesTools
         PatternDisc.Disc(e, x, y, r, e.patternBrushBytes!, e.customPatternWidth, 101, "pattern circle");
     }
 
+    /// <summary>
+    /// The eraser: a disc of radius brushSize that copies the unpainted surface back, where the lock lets
+    /// paint when the lock is on. Without an unpainted surface of the surface's size nothing is erased.
+    /// </summary>
+    public static void EraseCircle(int x, int y, TintWorks paintEngine)
+    {
+        var e = paintEngine;
+        int r = e.brushSize;
+        if (r <= 0 || !HasSurface(e)) return;
+        var pixels = e.pixels!;
+        var unpainted = e.unpaintedPixels;
+        if (unpainted == null || unpainted.Length != pixels.Length)
+        {
+            e.ReportOnce("erase:source", "QZT: the eraser has no unpainted surface of the surface's size; nothing is erased.");
+            return;
+        }
+        byte[]? lockMask = e.useLockArea ? PaintMath.CheckedLock(e) : null;
+        if (e.useLockArea && lockMask == null) return;
+        int w = e.texWidth;
+        PaintMath.DiscRows(y, r, e.texHeight, out int dyFrom, out int dyTo);
+        for (int dy = dyFrom; dy <= dyTo; dy++)
+        {
+            if (!PaintMath.DiscRow(x, r, dy, w, out int x0, out int x1)) continue;
+            DiscWriter.CopyRowFrom(pixels, unpainted, lockMask, (y + dy) * w + x0, x1 - x0 + 1);
+        }
+    }
+
     /// <summary>A customBrushWidth × customBrushHeight rectangle in the paint colour, centred on (px, py).</summary>
     public static void DrawRectangle(int px, int py, TintWorks paintEngine)
     {
@@ -80,6 +107,13 @@ public static class VectorBrushesTools
     {
         int spacing = paintEngine.brushSize >> 1;
         LineWalk.Walk(start, end, spacing, spacing, paintEngine, LineWalk.Stamp.PatternCircle);
+    }
+
+    /// <summary>Eraser discs along the line, spaced like <see cref="DrawLine"/>.</summary>
+    public static void DrawLineErasing(Vector2 start, Vector2 end, TintWorks paintEngine)
+    {
+        int spacing = paintEngine.brushSize >> 1;
+        LineWalk.Walk(start, end, spacing, spacing, paintEngine, LineWalk.Stamp.Erase);
     }
 
     internal static bool HasSurface(TintWorks e)

@@ -1,0 +1,95 @@
+using Velvetine.Engine;
+
+namespace Velvetine.Designs;
+
+/// <summary>
+/// The design being made in this run and its way to disk. A finished step marks it changed; the scene's
+/// <see cref="DesignAutosave"/> then takes a copy (the only main-thread work) and the writer saves it.
+/// A design gets its folder with its first save, so a hand never touched leaves nothing behind.
+/// </summary>
+public static partial class DesignBook
+{
+    /// <summary>Where every design folder lives: the one place to change to move them.</summary>
+    public static string DesignsRoot => Path.Combine(Application.persistentDataPath, "designs");
+
+    /// <summary>The open design's folder name, or null until it is first saved.</summary>
+    public static string? currentDesignId;
+    /// <summary>The showcase background the design was last shown over; <see cref="Design.NoBackground"/> before that.</summary>
+    public static int showcaseBackground = Design.NoBackground;
+    /// <summary>Set by a finished step, cleared by the save that follows it.</summary>
+    public static bool changed;
+    /// <summary>Counts the designs made current in this run: a scene started for an earlier one saves no more.</summary>
+    public static int generation;
+    static bool nailsResetPending;
+    // The design as last handed to the writer: a step that changed nothing writes nothing.
+    static Design? lastSaved;
+
+    static DesignWriter? writer;
+
+    /// <summary>The writer for the current data folder (a test host's folder changes between tests).</summary>
+    public static DesignWriter Writer
+    {
+        get
+        {
+            var root = DesignsRoot;
+            if (writer == null || writer.Store.Root != root)
+            {
+                writer?.Flush(TimeSpan.FromSeconds(10));
+                writer?.Dispose();
+                writer = new DesignWriter(new DesignStore(root));
+                writer.Store.Tidy();
+            }
+            return writer;
+        }
+    }
+
+    public static DesignStore Store => Writer.Store;
+
+    /// <summary>A step is done (a stroke, a decoration edit, a ring, a tattoo, a shape): the design is to be saved.</summary>
+    public static void StepFinished(bool nailsReset = false)
+    {
+        changed = true;
+        nailsResetPending |= nailsReset;
+    }
+
+    /// <summary>Queues a save of the design as it stands, with what the open scene holds live.</summary>
+    public static void SaveNow(LiveDesign? live = null)
+    {
+        changed = false;
+        var design = Capture(live);
+        if (design.SameAs(lastSaved)) return;
+        if (currentDesignId == null)
+        {
+            if (!design.HasContent) return;
+            currentDesignId = DesignStore.NewId();
+        }
+        Writer.Enqueue(new DesignSaveJob(currentDesignId, design, Art(), nailsResetPending));
+        lastSaved = design;
+        nailsResetPending = false;
+    }
+
+    /// <summary>The next finished step starts a new design; the one before stays in the gallery as it was saved.</summary>
+    public static void StartNew()
+    {
+        generation++;
+        currentDesignId = null;
+        lastSaved = null;
+        showcaseBackground = Design.NoBackground;
+        changed = false;
+        nailsResetPending = false;
+    }
+
+    /// <summary>Waits for queued saves to reach the disk (on quit, and before the gallery reads).</summary>
+    public static bool Flush(TimeSpan timeout) => writer?.Flush(timeout) ?? true;
+
+    /// <summary>Back to a fresh start, after writing what is queued (tests).</summary>
+    internal static void Reset()
+    {
+        writer?.Flush(TimeSpan.FromSeconds(10));
+        writer?.Dispose();
+        writer = null;
+        art = null;
+        pixelCache.Clear();
+        StartNew();
+    }
+}
