@@ -55,14 +55,17 @@ public sealed class RoadScriptWindowTests : IDisposable
         var hand = Shot("road-07-hand-painted.png");
         IsPolish(hand, 283, 275);
         IsPolish(hand, 190, 310, expected: false);
-        IsPolish(Shot("road-08-showcase.png"), 283, 345);
+        var showcase = Shot("road-08-showcase.png");
+        IsPolish(showcase, 283, 345);
 
-        // The picture is in the gallery: the showcase without its buttons and the banner.
+        // The picture is in the gallery: the showcase as the window showed it, without the banner.
         var saved = Directory.GetFiles(Path.Combine(Pictures, "Velvetine"), "Nails_*.png");
         var picture = PngCodec.Load(Assert.Single(saved), "picture");
         IsPolish(picture, 283, 345);
-        var corner = At(picture, 60, 60);
-        Assert.True(corner.b > corner.g, $"the picture's corner is {corner.r},{corner.g},{corner.b}, not the showcase's lilac (a button left in?)");
+        Pixels.Is(picture, 283, picture.height - 1 - 600, At(showcase, 283, 600), tolerance: 12);   // the same hand
+        var strip = At(showcase, 270, 935);
+        Assert.True(strip.r < 70 && strip.g < 70 && strip.b < 90, $"the window's banner strip is {strip.r},{strip.g},{strip.b}");
+        Assert.NotEqual(strip, At(picture, 270, 935));
     }
 
     public void Dispose()
