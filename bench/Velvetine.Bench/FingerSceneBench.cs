@@ -92,7 +92,7 @@ public class FingerSceneBench
         return Vector2.Transform(new Vector2(world3.X, world3.Y), world.DrawList.WorldToScreen);
     }
 
-    static string FindContent()
+    internal static string FindContent()
     {
         if (Environment.GetEnvironmentVariable("VELVETINE_CONTENT") is { Length: > 0 } over) return Path.GetFullPath(over);
         // BenchmarkDotNet runs the benchmark from a build folder inside bench/, below the repository.

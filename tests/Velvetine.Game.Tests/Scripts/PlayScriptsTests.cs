@@ -33,6 +33,7 @@ public sealed class PlayScriptsTests
         { "scenes/hand.play", "GameplayHand" },
         { "scenes/finger.play", "GameplayFinger" },
         { "scenes/showcase.play", "FinalScene" },
+        { "round-trip.play", "MainScene" },
     };
 
     [Theory]
