@@ -33,7 +33,7 @@ public static class RoundTrip
         var heap = new long[Trips + 1];
         var resident = new long[Trips + 1];
         Console.WriteLine(window ? "In the window:" : "Headless:");
-        Console.WriteLine("trip  managed heap (MB)  resident (MB)");
+        Console.WriteLine("trip  resident before the collection (MB)  managed heap (MB)  resident (MB)");
         for (int t = 1; t <= Trips; t++)
         {
             var result = runner.Run(trip);
@@ -42,8 +42,9 @@ public static class RoundTrip
                 Console.Error.WriteLine($"Trip {t}: {result.Failure}");
                 return 1;
             }
+            long before = Resident();
             (heap[t], resident[t]) = Measure();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{t,4}  {Mb(heap[t]),17:0.0}  {Mb(resident[t]),13:0.0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{t,4}  {Mb(before),38:0.0}  {Mb(heap[t]),17:0.0}  {Mb(resident[t]),13:0.0}"));
         }
 
         double heapChange = heap[Trips] / (double)heap[Baseline] - 1, residentChange = resident[Trips] / (double)resident[Baseline] - 1;
@@ -60,8 +61,13 @@ public static class RoundTrip
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return (GC.GetTotalMemory(false), Resident());
+    }
+
+    static long Resident()
+    {
         using var self = Process.GetCurrentProcess();
-        return (GC.GetTotalMemory(false), self.WorkingSet64);
+        return self.WorkingSet64;
     }
 
     static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
