@@ -77,7 +77,23 @@ public static class XvfbRun
         });
     }
 
-    static ProcessResult Start(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    /// <summary>Runs a program to its end and collects its output; one that hangs is killed and reported.</summary>
+    internal static ProcessResult Start(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    {
+        using var p = Launch(file, args, environment);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.");
+        }
+        p.WaitForExit();
+        return new ProcessResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts a program with its output redirected, beside the test binaries, and leaves it running.</summary>
+    internal static Process Launch(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -90,15 +106,6 @@ public static class XvfbRun
         // Keep the children's own test-host settings out of their way.
         psi.Environment.Remove("DOTNET_STARTUP_HOOKS");
         environment(psi.Environment);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{file} could not be started.");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.");
-        }
-        p.WaitForExit();
-        return new ProcessResult(p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(psi) ?? throw new InvalidOperationException($"{file} could not be started.");
     }
 }

@@ -114,18 +114,19 @@ public sealed class ContentLibrary
             var meta = $"sprites/{name}.sprite.yaml";
             if (Exists(meta) && ReadMeta(meta) is { } m)
             {
-                pivot = Vec2(m, "pivot") ?? pivot;
-                border = Vec4(m, "border") ?? border;
+                pivot = Vec2(meta, m, "pivot") ?? pivot;
+                border = Vec4(meta, m, "border") ?? border;
             }
             s = new Sprite(name, tex, new Rect(0, 0, tex.width, tex.height), pivot, border);
         }
         else if (SheetIndex.TryGetValue(name, out var entry))
         {
             var tex = GetTexture(entry.sheet);
-            var r = Vec4(entry.entry, "rect") ?? throw new ContentNotFoundException($"Sprite '{name}' in sheet '{entry.sheet}' has no rect.");
+            var sheetFile = $"sprites/{entry.sheet}.sheet.yaml";
+            var r = Vec4(sheetFile, entry.entry, "rect") ?? throw new ContentNotFoundException($"Sprite '{name}' in sheet '{entry.sheet}' has no rect.");
             // Sheet rectangles are written from the image's top-left, as image editors show them.
             var rect = new Rect(r.X, tex.height - r.Y - r.W, r.Z, r.W);
-            s = new Sprite(name, tex, rect, Vec2(entry.entry, "pivot"), Vec4(entry.entry, "border") ?? default);
+            s = new Sprite(name, tex, rect, Vec2(sheetFile, entry.entry, "pivot"), Vec4(sheetFile, entry.entry, "border") ?? default);
         }
         else
         {
@@ -140,19 +141,22 @@ public sealed class ContentLibrary
         get
         {
             if (sheetIndex != null) return sheetIndex;
-            sheetIndex = new(StringComparer.Ordinal);
+            // Built whole before it is kept: a broken sheet fails every lookup, not just the first.
+            var index = new Dictionary<string, (string sheet, YamlMappingNode entry)>(StringComparer.Ordinal);
             var dir = PathOf("sprites");
-            if (!Directory.Exists(dir)) return sheetIndex;
-            foreach (var file in Directory.EnumerateFiles(dir, "*.sheet.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            if (Directory.Exists(dir))
             {
-                var rel = Path.GetRelativePath(dir, file).Replace(Path.DirectorySeparatorChar, '/');
-                var sheet = rel[..^".sheet.yaml".Length];
-                if (ReadMeta("sprites/" + rel) is not { } m) continue;
-                if (!m.Children.TryGetValue(new YamlScalarNode("sprites"), out var list) || list is not YamlSequenceNode seq) continue;
-                foreach (var e in seq.Children.OfType<YamlMappingNode>())
-                    if (Str(e, "name") is { } n) sheetIndex[n] = (sheet, e);
+                foreach (var file in Directory.EnumerateFiles(dir, "*.sheet.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                {
+                    var rel = Path.GetRelativePath(dir, file).Replace(Path.DirectorySeparatorChar, '/');
+                    var sheet = rel[..^".sheet.yaml".Length];
+                    if (ReadMeta("sprites/" + rel) is not { } m) continue;
+                    if (!m.Children.TryGetValue(new YamlScalarNode("sprites"), out var list) || list is not YamlSequenceNode seq) continue;
+                    foreach (var e in seq.Children.OfType<YamlMappingNode>())
+                        if (Str(e, "name") is { } n) index[n] = (sheet, e);
+                }
             }
-            return sheetIndex;
+            return sheetIndex = index;
         }
     }
 
@@ -166,21 +170,29 @@ public sealed class ContentLibrary
         }
         catch (YamlDotNet.Core.YamlException e)
         {
-            DeviceLog.LogError($"{PathOf(rel)}:{e.Start.Line}: not valid YAML: {e.Message}");
-            return null;
+            throw new SceneFileException(rel, (int)e.Start.Line, "not valid YAML: " + e.Message, e);
         }
     }
 
     static string? Str(YamlMappingNode m, string key) =>
         m.Children.TryGetValue(new YamlScalarNode(key), out var v) && v is YamlScalarNode s ? s.Value : null;
 
-    static float[]? Floats(YamlMappingNode m, string key) =>
-        m.Children.TryGetValue(new YamlScalarNode(key), out var v) && v is YamlSequenceNode s
-            ? s.Children.OfType<YamlScalarNode>().Select(x => float.Parse(x.Value ?? "0", System.Globalization.CultureInfo.InvariantCulture)).ToArray()
-            : null;
+    // A list of numbers; anything else in it is an error in the file, reported with its line.
+    static float[]? Floats(string rel, YamlMappingNode m, string key)
+    {
+        if (!m.Children.TryGetValue(new YamlScalarNode(key), out var v) || v is not YamlSequenceNode s) return null;
+        var values = new float[s.Children.Count];
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (s.Children[i] is not YamlScalarNode { Value: { } text } ||
+                !float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out values[i]))
+                throw new SceneFileException(rel, (int)s.Children[i].Start.Line, $"'{key}' needs numbers");
+        }
+        return values;
+    }
 
-    static Vector2? Vec2(YamlMappingNode m, string key) => Floats(m, key) is { Length: 2 } f ? new Vector2(f[0], f[1]) : null;
-    static Vector4? Vec4(YamlMappingNode m, string key) => Floats(m, key) is { Length: 4 } f ? new Vector4(f[0], f[1], f[2], f[3]) : null;
+    static Vector2? Vec2(string rel, YamlMappingNode m, string key) => Floats(rel, m, key) is { Length: 2 } f ? new Vector2(f[0], f[1]) : null;
+    static Vector4? Vec4(string rel, YamlMappingNode m, string key) => Floats(rel, m, key) is { Length: 4 } f ? new Vector4(f[0], f[1], f[2], f[3]) : null;
 
     // Sounds ----------------------------------------------------------------------------------
 

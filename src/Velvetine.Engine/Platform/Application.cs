@@ -14,8 +14,11 @@ public static class Application
         World.Current.RequestQuit();
     }
 
-    /// <summary>Opens an address with the system's handler (the address is one argument, never a command line).</summary>
-    public static void OpenURL(string address) => P.OpenUrl(address);
+    /// <summary>
+    /// Opens an address with the system's handler (the address is one argument, never a command line). The
+    /// task tells whether a handler took it; it ends off the main thread, so poll it from a sequence.
+    /// </summary>
+    public static Task<bool> OpenURL(string address) => P.OpenUrl(address);
 
     /// <summary>Notes a file the game wrote, which <see cref="OpenURL"/> may then show.</summary>
     public static void NoteWritten(string path) => P.NoteWritten(path);

@@ -37,11 +37,13 @@ public sealed class Platform
     /// <summary>
     /// Hands an address to the desktop's opener: only a web address (https: or http:), or a file the game
     /// wrote (or its folder). Anything else could start a program by its file type, so it is refused and logged.
+    /// The task tells whether a handler took it (a refused address: false).
     /// </summary>
-    public void OpenUrl(string address)
+    public Task<bool> OpenUrl(string address)
     {
-        if (MayOpen(address)) Opener.Open(address);
-        else DeviceLog.LogWarning($"Not opened: \"{address}\" is neither a web address (https: or http:) nor a file the game wrote.");
+        if (MayOpen(address)) return Opener.Open(address);
+        DeviceLog.LogWarning($"Not opened: \"{address}\" is neither a web address (https: or http:) nor a file the game wrote.");
+        return Task.FromResult(false);
     }
 
     /// <summary>Notes a file the game itself wrote, so that it (or its folder) may be shown in the file manager.</summary>

@@ -4,5 +4,13 @@ namespace Velvetine.Engine;
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = [];
-    public void Open(string address) => Opened.Add(address);
+
+    /// <summary>What every open reports; false plays a machine with no handler for the address.</summary>
+    public bool Succeeds { get; set; } = true;
+
+    public Task<bool> Open(string address)
+    {
+        Opened.Add(address);
+        return Task.FromResult(Succeeds);
+    }
 }

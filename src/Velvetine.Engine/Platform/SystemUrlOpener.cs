@@ -8,8 +8,15 @@ namespace Velvetine.Engine;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(string address)
+    readonly TimeSpan patience;
+
+    /// <param name="patience">An opener still running after this long has handed the address on (some wait
+    /// for the handler they started); 5 seconds unless given.</param>
+    public SystemUrlOpener(TimeSpan? patience = null) => this.patience = patience ?? TimeSpan.FromSeconds(5);
+
+    public Task<bool> Open(string address)
     {
+        Process? p;
         try
         {
             ProcessStartInfo psi;
@@ -22,11 +29,26 @@ public sealed class SystemUrlOpener : IUrlOpener
                 psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
                 psi.ArgumentList.Add(address);
             }
-            using var p = Process.Start(psi);
+            p = Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             DeviceLog.LogWarning($"Could not open {address}: {e.Message}");
+            return Task.FromResult(false);
+        }
+        // No process: the shell handed the address to a program already running.
+        return p == null ? Task.FromResult(true) : Verdict(p, patience);
+    }
+
+    /// <summary>True when the opener ends well or is still busy with the handler; false when it gives up.</summary>
+    static async Task<bool> Verdict(Process opener, TimeSpan patience)
+    {
+        using (opener)
+        using (var waited = new CancellationTokenSource(patience))
+        {
+            try { await opener.WaitForExitAsync(waited.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return true; }
+            return opener.ExitCode == 0;
         }
     }
 }

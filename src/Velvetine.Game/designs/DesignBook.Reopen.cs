@@ -10,10 +10,24 @@ public static partial class DesignBook
     /// scenes expect it, and the next finished step saves over it. Items since removed from the game are
     /// left out with a log line. False, with the reason, when the design cannot be read.
     /// </summary>
-    public static bool Reopen(string id, out string problem)
+    public static bool Reopen(string id, out string problem) => Reopen(id, Store.Open, out problem);
+
+    /// <summary>
+    /// Opens the version kept from before the last step (the nails before a shape change reset them) and
+    /// saves it as the design's current version at once, so going back is itself a step that can be gone back on.
+    /// </summary>
+    public static bool ReopenBeforeLastStep(string id, out string problem)
+    {
+        if (!Reopen(id, Store.OpenPrevious, out problem)) return false;
+        lastSaved = null;
+        SaveNow();
+        return true;
+    }
+
+    static bool Reopen(string id, Func<string, DesignOpenResult> open, out string problem)
     {
         Flush(TimeSpan.FromSeconds(5));
-        var opened = Store.Open(id);
+        var opened = open(id);
         if (opened.Design == null)
         {
             problem = opened.Problem ?? "it cannot be read";

@@ -79,6 +79,14 @@ public static partial class DesignBook
         nailsResetPending = false;
     }
 
+    /// <summary>Deletes a design for good (the player asked); deleting the open one starts a new design.</summary>
+    public static void Forget(string id)
+    {
+        Flush(TimeSpan.FromSeconds(5));
+        if (currentDesignId == id) StartNew();
+        Store.Delete(id);
+    }
+
     /// <summary>Waits for queued saves to reach the disk (on quit, and before the gallery reads).</summary>
     public static bool Flush(TimeSpan timeout) => writer?.Flush(timeout) ?? true;
 

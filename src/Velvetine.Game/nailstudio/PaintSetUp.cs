@@ -66,6 +66,7 @@ public sealed class PaintSetUp : Behaviour
         Engine.useLockArea = true;
         Engine.useMaskLayerOnly = true;
         Engine.CreateAreaLockMask(50, 50);
+        TintWorks.Tools.FloodFillTools.LockAreaSoftEdge(Engine);
         Engine.drawEnabled = true;
     }
 

@@ -178,6 +178,8 @@ public sealed partial class MenuManager : Behaviour
     public void SelectHand(int i)
     {
         GlobalVariables.currentSkin = i;
+        StoredSettings.SetInt(SettingsKeys.LastHand, i);
+        StoredSettings.Save();
         GlobalVariables.handTattooData.Clear();
         GlobalVariables.currentBracelet = null;
     }

@@ -130,6 +130,26 @@ public sealed class ScrollRectSnapController : Behaviour
         lerping = true;
     }
 
+    /// <summary>Puts element <paramref name="index"/> (clamped to the list) in the middle at once, at rest.</summary>
+    public void ShowElement(int index)
+    {
+        int n = listOfCharacters.Count;
+        if (n == 0 || snapPositions.Count != n) return;
+        currentCharacter = Math.Clamp(index, 0, n - 1);
+        float at = snapPositions[horizontalList ? currentCharacter : n - 1 - currentCharacter];
+        var p = transform.localPosition;
+        newLerpPosition = horizontalList ? new Vector3(at, p.Y, p.Z) : new Vector3(p.X, at, p.Z);
+        transform.localPosition = newLerpPosition;
+        lerping = false;
+        if (scroll != null) scroll.velocity = Vector2.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            float s = i == currentCharacter ? focusedElementScale : unfocusedElementsScale;
+            listOfCharacters[i].transform.localScale = new Vector3(s, s, 1);
+        }
+        UpdateButtons();
+    }
+
     protected override void Update()
     {
         int n = listOfCharacters.Count;

@@ -24,15 +24,15 @@ public sealed class DesktopGallery : IPictureGallery
     public void RefreshGallery(string path) { }
 
     /// <summary>Opens the folder that holds the picture; the path goes to the opener as one argument.</summary>
-    public void ShareImage(string path)
+    public Task<bool> ShareImage(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (string.IsNullOrEmpty(folder))
         {
             DeviceLog.LogWarning($"The picture {path} has no folder to open.");
-            return;
+            return Task.FromResult(false);
         }
-        Application.OpenURL(folder);
+        return Application.OpenURL(folder);
     }
 
     static string FindPicturesFolder()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velvetine.Engine;
 
 namespace Velvetine.Showcase;
@@ -12,9 +13,13 @@ public sealed partial class DialogSavePictureManager
 
     static string DataFolder => Application.persistentDataPath;
 
+    Sequence? shareHandOff;
+
     /// <summary>
-    /// Writes the private copy under the data folder and copies it into the gallery's own folder. A name
-    /// already taken in either place gets a number ("_2", "_3", ...) so no earlier picture is replaced.
+    /// Writes the private copy under the data folder, then asks for the gallery and puts a copy into its own
+    /// folder, so a gallery that cannot be reached still leaves the player's picture. A name already taken
+    /// gets a number ("_2", "_3", ...) so no earlier picture is replaced. Every file is written beside its
+    /// place and moved in whole: a failure leaves no half picture anywhere.
     /// </summary>
     public void SavePicture(Texture2D? texture, string directoryName, string pictureName)
     {
@@ -31,18 +36,17 @@ public sealed partial class DialogSavePictureManager
         {
             var privateFolder = Path.Combine(DataFolder, directoryName);
             Directory.CreateDirectory(privateFolder);
+            var name = FreeName(pictureName, privateFolder);
+            var bytes = texture.EncodeToPNG();
+            WriteWhole(Path.Combine(privateFolder, name + ".png"), bytes, replace: true);
+
             gallery = Share.ReturnGalleryFolder() ?? "";
-            var galleryFolder = gallery.Length > 0 ? gallery + directoryName : null;
-            var name = FreeName(pictureName, privateFolder, galleryFolder);
-
-            var privateCopy = Path.Combine(privateFolder, name + ".png");
-            WriteWhole(privateCopy, texture.EncodeToPNG());
-
-            if (galleryFolder != null)
+            if (gallery.Length > 0)
             {
+                var galleryFolder = gallery + directoryName;
                 Directory.CreateDirectory(galleryFolder);
-                var target = Path.Combine(galleryFolder, name + ".png");
-                File.Copy(privateCopy, target, overwrite: false);
+                var target = Path.Combine(galleryFolder, FreeName(name, galleryFolder) + ".png");
+                WriteWhole(target, bytes, replace: false);
                 galleryCopy = target;
                 imageFinalPath = target;
                 ShowMessage("PICTURE SAVED", "Picture has been saved to your gallery.");
@@ -83,7 +87,21 @@ public sealed partial class DialogSavePictureManager
             ShowMessage("PICTURE NOT SHARED", e.Message);
             return;
         }
-        Share.ShareScreenshot(imageFinalPath);
+        // Only the latest hand-off speaks.
+        if (shareHandOff != null) StopSequence(shareHandOff);
+        shareHandOff = StartSequence(TellWhereTheSharedPictureIs(Share.ShareScreenshot(imageFinalPath), imageFinalPath));
+    }
+
+    /// <summary>
+    /// Waits for the hand-off; when nothing on the machine took the picture (no file manager, say), the
+    /// player is told where it is, so the share button never seems to do nothing.
+    /// </summary>
+    IEnumerator TellWhereTheSharedPictureIs(Task<bool> handOff, string path)
+    {
+        yield return new WaitUntil(() => handOff.IsCompleted);
+        if (handOff.IsCompletedSuccessfully && handOff.Result) yield break;
+        DeviceLog.LogWarning("NAIL nothing opened the share image " + path);
+        ShowMessage("SHARE YOUR PICTURE", "Your picture is saved here:\n" + path);
     }
 
     /// <summary>
@@ -95,7 +113,7 @@ public sealed partial class DialogSavePictureManager
         var folder = Path.Combine(DataFolder, directoryName);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, pictureName + ".png");
-        WriteWhole(path, texture.EncodeToPNG());
+        WriteWhole(path, texture.EncodeToPNG(), replace: true);
         imageFinalPath = path;
         foreach (var old in Directory.EnumerateFiles(folder, SharePrefix + "*.png"))
         {
@@ -143,27 +161,28 @@ public sealed partial class DialogSavePictureManager
         return false;
     }
 
-    /// <summary><paramref name="name"/>, or it with the first free number, so that no folder given holds it yet.</summary>
-    static string FreeName(string name, params string?[] folders)
+    /// <summary><paramref name="name"/>, or it with the first free number, so that the folder does not hold it yet.</summary>
+    static string FreeName(string name, string folder)
     {
         for (int n = 1; ; n++)
         {
             var candidate = n == 1 ? name : $"{name}_{n}";
-            bool taken = false;
-            foreach (var f in folders)
-                if (f != null && File.Exists(Path.Combine(f, candidate + ".png"))) taken = true;
-            if (!taken) return candidate;
+            if (!File.Exists(Path.Combine(folder, candidate + ".png"))) return candidate;
         }
     }
 
-    /// <summary>Writes beside the target and moves it over, so a full disk never leaves half a picture.</summary>
-    static void WriteWhole(string path, byte[] bytes)
+    /// <summary>
+    /// Writes to a hidden file beside the target and moves it into place, so a full disk or a kill never
+    /// leaves half a picture under the picture's name; without <paramref name="replace"/> a file that
+    /// appeared meanwhile is kept and the move fails.
+    /// </summary>
+    internal static void WriteWhole(string path, byte[] bytes, bool replace)
     {
-        var temp = path + ".part";
+        var temp = TempPathFor(path);
         try
         {
             File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, replace);
             Application.NoteWritten(path);
         }
         catch
@@ -172,4 +191,8 @@ public sealed partial class DialogSavePictureManager
             throw;
         }
     }
+
+    /// <summary>Where a picture is written before it is moved into place: hidden, so a gallery never lists it.</summary>
+    internal static string TempPathFor(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + ".part");
 }

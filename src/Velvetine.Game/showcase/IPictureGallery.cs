@@ -12,6 +12,9 @@ public interface IPictureGallery
     /// <summary>Tells the gallery a new picture is at <paramref name="path"/>.</summary>
     void RefreshGallery(string path);
 
-    /// <summary>Hands the picture at <paramref name="path"/> to the player for passing on.</summary>
-    void ShareImage(string path);
+    /// <summary>
+    /// Hands the picture at <paramref name="path"/> to the player for passing on; the task ends false when
+    /// nothing on the machine took it.
+    /// </summary>
+    Task<bool> ShareImage(string path);
 }

@@ -9,8 +9,11 @@ public static class Share
     /// <summary>The gallery in use; tests and scripted runs put one over a folder of their own.</summary>
     public static IPictureGallery Gallery { get; set; } = new DesktopGallery();
 
-    /// <summary>Hands the PNG file at <paramref name="destination"/> on (the desktop opens its folder).</summary>
-    public static void ShareScreenshot(string destination) => Gallery.ShareImage(destination);
+    /// <summary>
+    /// Hands the PNG file at <paramref name="destination"/> on (the desktop opens its folder); the task ends
+    /// false when nothing took it.
+    /// </summary>
+    public static Task<bool> ShareScreenshot(string destination) => Gallery.ShareImage(destination);
 
     /// <summary>The gallery's picture folder ending with a separator, or empty. Errors reach the caller.</summary>
     public static string ReturnGalleryFolder() => Gallery.ReturnGalleryFolder();

@@ -23,6 +23,9 @@ public static class SettingsKeys
     /// <summary>1 once the player agreed to the consent prompt (integer).</summary>
     public const string GDPRSET = "GDPRSET";
 
+    /// <summary>The hand chosen last, preselected in the hand picker (integer).</summary>
+    public const string LastHand = "lastHand";
+
     /// <summary>Radius in nail pixels of the polish, glitter, pattern and eraser brush (integer).</summary>
     public const string BrushSize = "brushSize";
 

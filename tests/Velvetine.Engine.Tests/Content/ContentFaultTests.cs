@@ -70,4 +70,22 @@ public sealed class ContentFaultTests
         using var w = new TempWorld(writeContent: t => Directory.CreateDirectory(Path.Combine(t.ContentDir, "scenes", "build.yaml")));
         Assert.Throws<ContentNotFoundException>(() => w.World.Content.ReadBuildList());
     }
+
+    [Theory]
+    [InlineData("sprites/dot.sprite.yaml", "pivot: [0.5\n", 2, "not valid YAML")]
+    [InlineData("sprites/dot.sprite.yaml", "pivot: [0.5, half]\n", 1, "'pivot' needs numbers")]
+    [InlineData("sprites/dot.sprite.yaml", "border:\n  - 1\n  - [2]\n  - 3\n  - 4\n", 3, "'border' needs numbers")]
+    [InlineData("sprites/sheet.sheet.yaml", "sprites:\n  - { name: dot, rect: [0, 0, x, 1] }\n", 2, "'rect' needs numbers")]
+    public void A_broken_sprite_description_names_its_file_and_line(string file, string text, int line, string says)
+    {
+        var png = new Texture2D(2, 2).EncodeToPNG();
+        using var w = new TempWorld(writeContent: t =>
+        {
+            t.Write(file.EndsWith(".sheet.yaml") ? "sprites/sheet.png" : "sprites/dot.png", png);
+            t.Write(file, text);
+        });
+        var e = Assert.Throws<SceneFileException>(() => w.World.Content.GetSprite("dot"));
+        Assert.Equal((file, line), (e.File, e.Line));
+        Assert.Contains(says, e.Message);
+    }
 }

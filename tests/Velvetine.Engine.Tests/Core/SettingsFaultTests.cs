@@ -76,7 +76,7 @@ public sealed class SettingsFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(NotFiles))]
-    public void Something_other_than_a_file_is_refused_at_once_and_left_as_it_is(string what)
+    public async Task Something_other_than_a_file_is_refused_at_once_and_left_as_it_is(string what)
     {
         switch (what)
         {
@@ -93,9 +93,7 @@ public sealed class SettingsFaultTests : IDisposable
         }
         var notices = new PlayerNotices();
         // A named pipe opened for reading would wait for a writer: the store must not even open it.
-        var opening = Task.Run(() => new SettingsStore(File, notices));
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(30)), "the store waited on the settings file");
-        var s = opening.Result;
+        var s = await Task.Run(() => new SettingsStore(File, notices)).WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Single(DeviceLog.Recent, e => e.Level == LogLevel.Error && e.Message.Contains($"is a {what}"));
         Assert.True(notices.TryTake(out var told));
         Assert.Contains($"is a {what}", told.Text);

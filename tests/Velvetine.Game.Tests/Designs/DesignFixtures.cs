@@ -39,22 +39,22 @@ internal static class DesignFixtures
     public static PlacedItem Item(string sprite, float x, float y, float turn, float size) =>
         new(sprite, new Vector3(x, y, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn), new Vector2(size, size * 0.75f));
 
-    /// <summary>Every kind of content: hand, shape, painted and bare nails, decorations, rings, bracelet, tattoos, background.</summary>
+    /// <summary>Every kind of content, with pictures the game has: hand, shape, painted and bare nails, decorations, rings, bracelet, tattoos, background.</summary>
     public static Design Full(int seed = 1) => new()
     {
         Skin = 2,
         NailShape = 5,
         Nails =
         [
-            new DesignNail(Nail(seed), [Item("stickers/sticker_3", 1.5f, -2.25f, 0.4f, 60f), Item("rhinestones/rhinestone_0", -3f, 8f, -1.2f, 24f)]),
+            new DesignNail(Nail(seed), [Item("stickers/sticker_bow", 1.5f, -2.25f, 0.4f, 60f), Item("rhinestones/rhinestone_aqua_drop", -3f, 8f, -1.2f, 24f)]),
             new DesignNail(Nail(seed + 1, 30, 20), []),
             DesignNail.Bare,
-            new DesignNail(null, [Item("decals/decal_7", 0.125f, 0.5f, 3.0f, 80f)]),
-            new DesignNail(Nail(seed + 2), [Item("stickers/sticker_0", 0f, 0f, 0f, 50f)]),
+            new DesignNail(null, [Item("decals/decal_gold_bee", 0.125f, 0.5f, 3.0f, 80f)]),
+            new DesignNail(Nail(seed + 2), [Item("stickers/sticker_cherries", 0f, 0f, 0f, 50f)]),
         ],
-        Rings = ["rings/ring_1", null, "rings/ring_4", null, null],
-        Bracelet = "bracelets/bracelet_2",
-        Tattoos = [Item("tattoos/tattoo_5", 12f, -40f, 0.7f, 90f), Item("tattoos/tattoo_0", -20f, 5.5f, -2.5f, 45f)],
+        Rings = ["rings/ring_gold_solitaire", null, "rings/ring_rose_pearl", null, null],
+        Bracelet = "bracelets/bracelet_daisy_chain",
+        Tattoos = [Item("tattoos/tattoo_anchor", 12f, -40f, 0.7f, 90f), Item("tattoos/tattoo_butterfly", -20f, 5.5f, -2.5f, 45f)],
         Background = 3,
     };
 

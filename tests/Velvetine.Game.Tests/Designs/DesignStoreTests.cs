@@ -60,7 +60,7 @@ public sealed class DesignStoreTests : IDisposable
     public void A_save_cut_at_any_write_leaves_the_last_whole_version_readable()
     {
         var old = Full(1);
-        var next = Full(7) with { Rings = [null, null, null, null, "rings/ring_9"], Tattoos = [] };
+        var next = Full(7) with { Rings = [null, null, null, null, "rings/ring_silver_flower"], Tattoos = [] };
         // Count the writes of a whole save first.
         var counting = new CuttingDisk();
         folder.Store().Save("count", old, Thumb(old));

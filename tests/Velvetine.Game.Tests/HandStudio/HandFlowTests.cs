@@ -110,4 +110,19 @@ public class HandFlowTests
         Assert.True(SceneObject.Find("Canvas/HandSelection")?.activeInHierarchy);
         Assert.Same(painted, GlobalVariables.nailTextures[1]);
     }
+
+    [Fact]
+    public void The_cover_between_the_hand_and_a_nail_shows_the_logo_once()
+    {
+        using var w = HandWorld.Open();
+        w.Menu.LoadSceneWithFingerIndex(2);
+        var cover = w.Find("TransitionScreen/Cover");
+        w.Host.StepUntil(() => cover.activeInHierarchy, 1f);
+        // The cover picture has the logo drawn in; nothing shown over it may carry it again.
+        var logos = cover.GetComponentsInChildren<Image>()
+            .Where(i => i.enabled && i.sprite?.name is "ui/logo" or "ui/transition_cover")
+            .Select(i => i.gameObject.name).ToList();
+        Assert.Equal(["Cover"], logos);
+        w.Host.StepUntil(() => World.Current.Scenes.GetActiveScene().name == "GameplayFinger", 2f);
+    }
 }

@@ -80,6 +80,26 @@ public sealed class PaintToolsTests
         OneStepUndoesAndRedoesExactly(w, before, filled);
     }
 
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)]
+    public void The_fill_reaches_the_outlines_soft_edge_and_nothing_beyond_it(int shape)
+    {
+        using var w = NailWorld.Open(() => GlobalVariables.currentNailShape = shape);
+        var before = (byte[])w.Engine.pixels!.Clone();
+        w.Host.PressKey(Key.F);
+        w.Host.Tap(NailCentre(w));
+        var mask = w.Engine.maskPixels!;
+        int soft = 0;
+        for (int p = 0; p < before.Length; p += 4)
+        {
+            var got = Texel(w.Engine.pixels!, w.Engine.texWidth, p / 4 % w.Engine.texWidth, p / 4 / w.Engine.texWidth);
+            if (mask[p + 3] == 0) Assert.Equal(Texel(before, w.Engine.texWidth, p / 4 % w.Engine.texWidth, p / 4 / w.Engine.texWidth), got);
+            else Assert.Equal(w.Engine.paintColor, got);
+            if (mask[p + 3] is > 0 and < 255) soft++;
+        }
+        Assert.True(soft > 50, $"the shape has only {soft} soft-edge pixels");
+    }
+
     [Fact]
     public void Holding_and_dragging_the_fill_fills_once()
     {

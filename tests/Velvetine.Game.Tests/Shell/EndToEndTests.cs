@@ -58,6 +58,30 @@ public class EndToEndTests
     }
 
     [Fact]
+    public void The_hand_picker_opens_on_the_hand_chosen_last()
+    {
+        using var w = ToMainMenu();
+        w.Host.TapObject("Canvas/ButtonPlay");
+        w.Host.Advance(1.5f);
+        var snap = HandPanel.GetComponentInChildren<ScrollRectSnapController>()!;
+        Assert.Equal(0, snap.currentCharacter);   // nothing stored yet: the first hand
+        Menu.SelectHand(2);
+        Assert.Equal(2, StoredSettings.GetInt(SettingsKeys.LastHand, -1));
+
+        Menu.LoadSceneWithTransition("MainScene");
+        w.Host.StepUntil(() => GlobalVariables.mainSceneLoadCount == 2, 2f);
+        w.Host.Advance(1f);
+        w.Host.TapObject("Canvas/ButtonPlay");
+        w.Host.Advance(1.5f);
+        snap = HandPanel.GetComponentInChildren<ScrollRectSnapController>()!;
+        Assert.Equal(2, snap.currentCharacter);
+        Assert.False(snap.lerping);
+        // The hand in the middle is the one a tap chooses.
+        w.Host.TapObject("Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand2");
+        Assert.Equal(2, GlobalVariables.currentSkin);
+    }
+
+    [Fact]
     public void Coming_back_to_the_menu_lifts_the_cover_and_the_back_key_closes_the_hand_panel_first()
     {
         using var w = ToMainMenu();

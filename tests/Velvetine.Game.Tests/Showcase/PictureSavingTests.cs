@@ -176,8 +176,32 @@ public class PictureSavingTests
         Assert.True(w.MessageShown);
         Assert.Equal(("PICTURE NOT SAVED", "No space left on device"), (w.MessageTitle, w.MessageText));
         Assert.True(DeviceLog.Contains("NAIL PATH 2 No space left on device"));
+        // The private copy is written before the gallery is asked for.
+        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(PrivateCopy(w)), out _, out _, out _));
         Assert.Empty(gallery!.Refreshed);
         w.Host.Step(5);
+    }
+
+    [Theory]
+    [InlineData("gallery")]
+    [InlineData("data")]
+    public void A_full_disk_leaves_no_half_picture_and_says_so(string where)
+    {
+        if (!File.Exists("/dev/full")) return; // the full device is how a full disk is shown here
+        using var w = ShowcaseWorld.Open();
+        // The file the picture is first written to is the full device: every write there runs out of space.
+        var target = where == "gallery" ? GalleryCopy(w) : PrivateCopy(w);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.CreateSymbolicLink(DialogSavePictureManager.TempPathFor(target), "/dev/full");
+        w.Capture();
+        Answer(w, "ButtonYes");
+        Assert.True(w.MessageShown);
+        Assert.Equal("PICTURE NOT SAVED", w.MessageTitle);
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("NAIL PATH 2 "));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!));
+        Assert.False(File.Exists(GalleryCopy(w)));
+        if (where == "gallery")
+            Assert.True(PngCodec.TryDecode(File.ReadAllBytes(PrivateCopy(w)), out _, out _, out _));
     }
 
     [Theory]
@@ -221,6 +245,22 @@ public class PictureSavingTests
         w.Click(Buttons + "ButtonShare");
         Assert.Equal([Path.Combine(folder, "Corvanth_20260305_090800.png")], Directory.GetFiles(folder));
         Assert.Equal(2, w.Host.Opener.Opened.Count);
+        w.Host.Step(3);
+        Assert.False(w.MessageShown);
+    }
+
+    [Fact]
+    public void Sharing_where_nothing_opens_the_folder_tells_the_player_where_the_picture_is()
+    {
+        using var w = ShowcaseWorld.Open();
+        w.Host.Opener.Succeeds = false;
+        w.Capture();
+        w.Click(Buttons + "ButtonShare");
+        w.Host.StepUntil(() => w.MessageShown, 2f);
+        var picture = Path.Combine(w.Host.DataPath, "TempImages", "Corvanth_" + Stamp + ".png");
+        Assert.Equal("SHARE YOUR PICTURE", w.MessageTitle);
+        Assert.Contains(picture, w.MessageText);
+        Assert.True(File.Exists(picture));
     }
 
     [Fact]

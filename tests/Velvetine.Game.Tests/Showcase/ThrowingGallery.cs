@@ -10,5 +10,9 @@ internal sealed class ThrowingGallery(string folder, Exception? failure = null) 
 
     public string ReturnGalleryFolder() => failure != null ? throw failure : folder;
     public void RefreshGallery(string path) => Refreshed.Add(path);
-    public void ShareImage(string path) => Shared.Add(path);
+    public Task<bool> ShareImage(string path)
+    {
+        Shared.Add(path);
+        return Task.FromResult(true);
+    }
 }

@@ -32,4 +32,41 @@ public static partial class FloodFillTools
         // The seed is in the region: it is open, so the grower takes it with its own run.
         RegionGrower.Grow(ref rule, e.texWidth, e.texHeight, x, y, e.fillStack);
     }
+
+    /// <summary>
+    /// Widens the lock area over the mask layer's soft edge: every pixel of some mask alpha that joins the
+    /// lock area (through such pixels) may be painted too, so the paint reaches the outline and the shape's
+    /// own alpha fades it there instead of a stair-step of bare nail. Pixels of alpha 0 stay locked.
+    /// </summary>
+    public static void LockAreaSoftEdge(TintWorks paintEngine)
+    {
+        var e = paintEngine;
+        var mask = e.maskPixels;
+        var lockMask = e.lockMaskPixels;
+        int w = e.texWidth, h = e.texHeight, surface = w * h;
+        if (mask == null || lockMask == null || w <= 0 || h <= 0 || mask.Length < surface * 4 || lockMask.Length < surface * 4)
+        {
+            e.ReportOnce("lock:edge", "QZT: the mask layer or the lock mask does not cover the surface; the lock area keeps its hard edge.");
+            return;
+        }
+        var stack = e.fillStack;
+        stack.Clear();
+        for (int p = 0; p < surface; p++)
+            if (lockMask[p * 4] == 1) stack.Push(p);
+        while (stack.Count > 0)
+        {
+            int p = stack.Pop(), x = p % w;
+            if (x > 0) Spread(p - 1);
+            if (x + 1 < w) Spread(p + 1);
+            if (p >= w) Spread(p - w);
+            if (p + w < surface) Spread(p + w);
+        }
+
+        void Spread(int q)
+        {
+            if (lockMask[q * 4] == 1 || mask[q * 4 + 3] == 0) return;
+            lockMask[q * 4] = 1;
+            stack.Push(q);
+        }
+    }
 }
