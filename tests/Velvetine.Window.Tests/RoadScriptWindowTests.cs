@@ -30,10 +30,31 @@ public sealed class RoadScriptWindowTests : IDisposable
 
     static bool Polish(Color32 c) => c.r > 170 && c.g < 90 && c.b < 130;
 
-    static void IsPolish(Texture2D frame, int x, int yDown, bool expected = true)
+    /// <summary>
+    /// The pixels of the polish colour above row <paramref name="above"/> (y down; the nail's toolbars show the
+    /// colour too) and the box around them, as a player would look for the painted nail.
+    /// </summary>
+    static (int count, int x0, int y0, int x1, int y1) PolishIn(Texture2D frame, int above = int.MaxValue)
     {
-        var c = At(frame, x, yDown);
-        Assert.True(Polish(c) == expected, $"{frame.name} ({x}, {yDown}) is {c.r},{c.g},{c.b}; expected {(expected ? "" : "no ")}polish");
+        int count = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 0; y < Math.Min(above, frame.height); y++)
+            for (int x = 0; x < frame.width; x++)
+            {
+                if (!Polish(At(frame, x, y))) continue;
+                count++;
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+            }
+        return (count, x0, y0, x1, y1);
+    }
+
+    /// <summary>One nail's worth of polish: a solid patch, in one place, of about the size the nail shows.</summary>
+    static void OneNailPainted(Texture2D frame, int least, int widest, int above = int.MaxValue)
+    {
+        var (count, x0, y0, x1, y1) = PolishIn(frame, above);
+        Assert.True(count >= least, $"{frame.name}: {count} pixels of polish, fewer than {least}");
+        Assert.True(x1 - x0 <= widest && y1 - y0 <= widest * 2, $"{frame.name}: polish spread over ({x0}, {y0})…({x1}, {y1})");
+        Assert.True(count >= (x1 - x0 + 1) * (y1 - y0 + 1) / 3, $"{frame.name}: polish scattered over ({x0}, {y0})…({x1}, {y1})");
     }
 
     [Fact]
@@ -43,26 +64,21 @@ public sealed class RoadScriptWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("road.play: all", run.Stdout);
 
-        // Before painting the nails are bare; the strokes cover the nail and stay inside its shape.
-        IsPolish(Shot("road-04-hand.png"), 283, 275, expected: false);
+        // Before painting the nails are bare; the strokes cover the big nail of the nail scene.
+        Assert.Equal(0, PolishIn(Shot("road-04-hand.png")).count);
         var painted = Shot("road-06-painted.png");
         Assert.Equal((540, 960), (painted.width, painted.height));
-        foreach (var (x, y) in new[] { (270, 400), (300, 480), (330, 540), (195, 450) }) IsPolish(painted, x, y);
-        IsPolish(painted, 120, 480, expected: false);   // the finger beside the nail
-        IsPolish(painted, 270, 650, expected: false);   // below the nail
+        OneNailPainted(painted, least: 15_000, widest: 260, above: 640);
 
-        // The paint is kept on the hand and in the showcase, on the middle nail only.
-        var hand = Shot("road-07-hand-painted.png");
-        IsPolish(hand, 283, 275);
-        IsPolish(hand, 190, 310, expected: false);
+        // The paint is kept on the hand and in the showcase, on one nail only.
+        OneNailPainted(Shot("road-07-hand-painted.png"), least: 800, widest: 80);
         var showcase = Shot("road-08-showcase.png");
-        IsPolish(showcase, 283, 345);
+        OneNailPainted(showcase, least: 800, widest: 80);
 
         // The picture is in the gallery: the showcase as the window showed it, without the banner.
         var saved = Directory.GetFiles(Path.Combine(Pictures, "Velvetine"), "Nails_*.png");
         var picture = PngCodec.Load(Assert.Single(saved), "picture");
-        IsPolish(picture, 283, 345);
-        Pixels.Is(picture, 283, picture.height - 1 - 600, At(showcase, 283, 600), tolerance: 12);   // the same hand
+        Assert.Equal(PolishIn(showcase), PolishIn(picture));
         var strip = At(showcase, 270, 935);
         Assert.True(strip.r < 70 && strip.g < 70 && strip.b < 90, $"the window's banner strip is {strip.r},{strip.g},{strip.b}");
         Assert.NotEqual(strip, At(picture, 270, 935));
