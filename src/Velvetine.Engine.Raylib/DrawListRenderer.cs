@@ -45,10 +45,10 @@ public sealed class DrawListRenderer : IDisposable
     public GpuTextureCache Textures => textures;
     public TextPainter Text => text;
 
-    public DrawListRenderer(int width, int height, string? fontPath)
+    public DrawListRenderer(int width, int height, string? fontPath, string? interfaceFont = null)
     {
         textures = new GpuTextureCache();
-        text = new TextPainter(fontPath);
+        text = new TextPainter(fontPath, interfaceFont);
         maskShader = RL.LoadShaderFromMemory(null, MaskFragment);
         maskTextureLoc = RL.GetShaderLocation(maskShader, "maskTexture");
         maskSizeLoc = RL.GetShaderLocation(maskShader, "maskSize");

@@ -36,7 +36,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            RL.InitAudioDevice();
+            NativeOutput.ToLog(RL.InitAudioDevice);
             started = RL.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

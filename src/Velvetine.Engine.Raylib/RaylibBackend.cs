@@ -47,6 +47,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The font file text is drawn with, or null for raylib's built-in font.</summary>
     public string? FontFile => renderer.Text.FontFile;
 
+    /// <summary>Every font file the text atlas took glyphs from, the main one first.</summary>
+    public IReadOnlyList<string> FontFiles => renderer.Text.FontFiles;
+
     /// <summary>Opens the window. Check <see cref="DisplayCheck.Problem"/> first: without a display this cannot succeed.</summary>
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -63,7 +66,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (options.Icon != null) SetIcon(options.Icon);
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
         UpdateSize();
-        renderer = new DrawListRenderer(ScreenWidth, ScreenHeight, options.FontPath);
+        renderer = new DrawListRenderer(ScreenWidth, ScreenHeight, options.FontPath, options.InterfaceFont);
         if (options.Audio) audio.Start();
         else DeviceLog.Log("Sound is switched off; the game runs without sound.");
         focused = RL.IsWindowFocused();

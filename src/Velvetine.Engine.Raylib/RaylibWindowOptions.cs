@@ -9,8 +9,11 @@ public sealed class RaylibWindowOptions
     public bool Fullscreen { get; set; }
     public string Title { get; set; } = "Velvetine";
 
-    /// <summary>A TrueType font to use for text; when null or unreadable a system font is searched, then the built-in one.</summary>
+    /// <summary>The player's own TrueType font for text (--font); when null or unusable the interface font is used.</summary>
     public string? FontPath { get; set; }
+
+    /// <summary>The font shipped with the game for every live label; characters it lacks come from a system font.</summary>
+    public string? InterfaceFont { get; set; }
 
     /// <summary>Keeps the window hidden (tests that only need the drawing).</summary>
     public bool Hidden { get; set; }

@@ -6,60 +6,43 @@ using RL = Raylib_cs.Raylib;
 namespace Velvetine.Engine.Raylib;
 
 /// <summary>
-/// Lays out and draws text runs: a TrueType font from the system (or the one named in the options),
-/// loaded once at a large size and scaled down with filtering, else raylib's built-in font. Text sits
-/// inside its box by the run's alignment, split at line breaks and, when asked, wrapped at spaces.
-/// Layout works on index ranges of the string, so drawing text allocates nothing.
+/// Lays out and draws text runs in one glyph atlas built from the game's interface font (or the one named
+/// in the options), with characters it lacks taken from a system font that has them; a character no font
+/// has is drawn as a box, so it is never silently dropped. Without any TrueType font raylib's built-in one
+/// is used. The atlas is loaded once at a large size and scaled down with filtering. Text sits inside its
+/// box by the run's alignment, split at line breaks and, when asked, wrapped at spaces. Layout works on
+/// index ranges of the string, so drawing text allocates nothing.
 /// </summary>
-public sealed class TextPainter : IDisposable
+public sealed partial class TextPainter : IDisposable
 {
-    /// <summary>Where fonts usually live, in order of preference.</summary>
-    public static readonly string[] SystemFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "/Library/Fonts/Arial.ttf",
-        @"C:\Windows\Fonts\segoeui.ttf",
-        @"C:\Windows\Fonts\arial.ttf",
-    ];
-
     const int LoadSize = 64;
     const float LineHeight = 1.2f;
 
     Font font;
     readonly bool ownsFont;
+    /// <summary>Characters the atlas holds; null with the built-in font, which stands in for everything.</summary>
+    readonly HashSet<int>? covered;
     readonly List<(int start, int end)> lines = [];
 
-    /// <summary>The font file in use, or null for the built-in font.</summary>
+    /// <summary>The font file most text is drawn with, or null for the built-in font.</summary>
     public string? FontFile { get; }
 
-    public TextPainter(string? preferred)
+    /// <summary>Every font file the atlas took glyphs from, the main one first.</summary>
+    public IReadOnlyList<string> FontFiles { get; } = [];
+
+    public TextPainter(string? preferred, string? interfaceFont = null)
     {
-        foreach (var path in Candidates(preferred))
+        var sources = ChooseFonts(preferred, interfaceFont);
+        if (sources.Count > 0 && BuildAtlas(sources) is { } atlas)
         {
-            if (!File.Exists(path)) continue;
-            var codepoints = Codepoints();
-            var loaded = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (loaded.Texture.Id == 0 || loaded.Texture.Id == RL.GetFontDefault().Texture.Id || loaded.GlyphCount == 0)
-            {
-                DeviceLog.LogWarning($"The font {path} could not be read.");
-                continue;
-            }
-            // Mipmaps keep small text smooth when the large atlas is scaled down.
-            RL.GenTextureMipmaps(ref loaded.Texture);
-            RL.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
+            font = atlas.Font;
+            covered = atlas.Covered;
             ownsFont = true;
-            FontFile = path;
-            if (!string.IsNullOrEmpty(preferred) && path != preferred)
-                DeviceLog.LogWarning($"The font {preferred} is not usable; text uses {path} instead.");
+            FontFile = sources[0].Path;
+            FontFiles = [.. sources.Select(s => s.Path)];
+            // Mipmaps keep small text smooth when the large atlas is scaled down.
+            RL.GenTextureMipmaps(ref font.Texture);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return;
         }
         DeviceLog.LogWarning(string.IsNullOrEmpty(preferred)
@@ -68,28 +51,16 @@ public sealed class TextPainter : IDisposable
         font = RL.GetFontDefault();
     }
 
-    static IEnumerable<string> Candidates(string? preferred)
-    {
-        if (!string.IsNullOrEmpty(preferred)) yield return preferred;
-        foreach (var p in SystemFonts) yield return p;
-    }
-
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2665]);
-        return list.ToArray();
-    }
-
     /// <summary>The font texture's GL id (the renderer binds it before drawing a run).</summary>
     public uint TextureId => font.Texture.Id;
 
     float Spacing(float size) => ownsFont ? 0f : size / 10f;
 
+    bool Missing(int codepoint) => covered != null && !covered.Contains(codepoint) && codepoint != ' ' && codepoint != '\t';
+
     unsafe float Advance(int codepoint, float scale)
     {
+        if (Missing(codepoint)) return BoxAdvance * LoadSize * scale;
         int i = RL.GetGlyphIndex(font, codepoint);
         var g = font.Glyphs[i];
         return (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) * scale;
@@ -148,7 +119,8 @@ public sealed class TextPainter : IDisposable
             {
                 Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
                 i += used;
-                if (rune.Value != ' ' && rune.Value != '\t') RL.DrawTextCodepoint(font, rune.Value, new Vector2(x, y), size, tint);
+                if (Missing(rune.Value)) DrawBox(x, y, size, tint);
+                else if (rune.Value != ' ' && rune.Value != '\t') RL.DrawTextCodepoint(font, rune.Value, new Vector2(x, y), size, tint);
                 x += Advance(rune.Value, scale) + spacing;
             }
         }

@@ -17,6 +17,7 @@ public sealed class CommandLine
     public string? Script { get; private set; }
     public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -24,10 +25,11 @@ public sealed class CommandLine
 
         Usage: Velvetine [options]
           --data-dir DIR      keep settings, logs and pictures in DIR
-          --content DIR       read the game's content from DIR (default: the bundled content folder)
+          --content DIR       read the game's content from DIR (default: the content folder beside
+                              the program, else the nearest content/ above it or the working folder)
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start full screen (F11 switches at any time)
-          --font FILE         draw text with this TrueType font (default: a system font)
+          --font FILE         draw text with this TrueType font (default: the game's own)
           --mute              run without opening the sound device
           --scene NAME        start on this scene of the build list (default: the first)
           --fps               show the frame rate in the corner
@@ -36,9 +38,12 @@ public sealed class CommandLine
           --script FILE       play a script (scripts/README.md), then exit: 0 when every step
                               passed, 1 with FILE:LINE at the first that failed
           --headless          run without a window
+          --version           show the game's version
           --help              show this text
+        Each option also takes its value after '=', as in --size=540x960.
 
-        Exit codes: 0 ok; 1 the first scene, the screenshot or something unexpected failed;
+        Exit codes: 0 ok (also after a stop by SIGTERM, SIGINT or SIGHUP, which saves first);
+        1 the first scene, the screenshot or something unexpected failed;
         2 bad options, or content missing or broken (the message names the file and line);
         3 no usable display; 4 the game is already running with this data folder.
         """;
@@ -49,8 +54,13 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // "--opt=value" is the same as "--opt value".
+            string? inline = null;
+            int eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=') : -1;
+            if (eq > 2) (a, inline) = (a[..eq], a[(eq + 1)..]);
             string? Next()
             {
+                if (inline != null) { var given = inline; inline = null; return given; }
                 if (i + 1 < args.Count) return args[++i];
                 c.Error = $"{a} needs a value.";
                 return null;
@@ -86,13 +96,29 @@ public sealed class CommandLine
                     break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 default: c.Error = $"Unknown option '{a}'."; break;
             }
+            if (c.Error == null && inline != null) c.Error = $"{a} takes no value.";
             if (c.Error != null) break;
         }
         // A script decides its own length.
         if (c.Error == null && c.Script != null && c.Frames != null) c.Error = "--script and --frames cannot be used together.";
         return c;
+    }
+
+    /// <summary>"Velvetine 0.2.0": the program's name and the version it was built as.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var info = (System.Reflection.AssemblyInformationalVersionAttribute?)Attribute.GetCustomAttribute(assembly,
+                typeof(System.Reflection.AssemblyInformationalVersionAttribute));
+            // The build adds "+<commit>" to the informational version; the player is shown the release number.
+            var version = info?.InformationalVersion.Split('+')[0] ?? assembly.GetName().Version?.ToString(3) ?? "unknown";
+            return $"Velvetine {version}";
+        }
     }
 
     /// <summary>Reads "540x960" (an upper-case X works too); both sides 1 to 16384.</summary>

@@ -9,6 +9,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version && options.Error == null)
+{
+    Console.WriteLine(CommandLine.VersionText);
+    return 0;
+}
 if (options.Error != null)
 {
     Console.Error.WriteLine(options.Error);
@@ -47,15 +52,15 @@ if (content == null)
 // consent neither steer it nor are changed by it.
 var scriptData = script != null && options.DataDir == null
     ? Path.Combine(Path.GetTempPath(), "velvetine-script-" + Guid.NewGuid().ToString("N")[..12]) : null;
-var dataPath = DataFolder.Resolve(scriptData ?? options.DataDir);
+var places = DataFolder.Resolve(scriptData ?? options.DataDir);
 // Before anything touches the folder: a second copy must leave the running game's files alone.
-using var instance = InstanceLock.TryTake(dataPath, out var running);
+using var instance = InstanceLock.TryTake(places.Config, out var running);
 if (instance == null)
 {
     Console.Error.WriteLine(running);
     return StartFailure.AlreadyRunning;
 }
-DeviceLog.OpenFile(Path.Combine(dataPath, "velvetine.log"));
+DeviceLog.OpenFile(Path.Combine(places.State, "velvetine.log"));
 ComponentTypes.Register(GameAssembly.Assembly);
 Velvetine.Shell.FPS_Counter.showCounter = options.ShowFps;
 var library = new ContentLibrary(content);
@@ -81,6 +86,7 @@ else
             Height = options.Height ?? 960,
             Fullscreen = options.Fullscreen,
             FontPath = options.FontPath,
+            InterfaceFont = Path.Combine(content, "fonts", "Quicksand-Bold.ttf"),
             Audio = !options.Mute,
             Icon = AppIcon.Load(library),
         });
@@ -97,7 +103,8 @@ else
 // A script's input replaces the player's; the window still draws and keeps its own events.
 var scriptInput = script != null ? new ScriptedBackend(backend) : null;
 int exitCode = 0;
-using (var world = new World(scriptInput ?? backend, library, new Platform(dataPath, new SystemUrlOpener())))
+using var stopSignals = StopSignals.Listen();
+using (var world = new World(scriptInput ?? backend, library, new Platform(places, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
     if (window != null) window.FocusChanged += world.NotifyFocus;
@@ -131,8 +138,9 @@ using (var world = new World(scriptInput ?? backend, library, new Platform(dataP
     {
         // Scripted runs (a frame budget) step at a fixed rate so their pictures come out the same every time.
         bool scripted = options.Headless || options.Frames != null;
-        FrameLoop.Run(world, () => window?.CloseRequested ?? false, options.Frames ?? (options.Headless ? 600 : null),
+        FrameLoop.Run(world, () => stopSignals.Requested || (window?.CloseRequested ?? false), options.Frames ?? (options.Headless ? 600 : null),
             fixedFrameTime: scripted ? 1f / 60f : null);
+        if (stopSignals.Requested) DeviceLog.Log("Asked to stop by the system; saving and quitting.");
         if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
     }
     world.Platform.Shutdown();

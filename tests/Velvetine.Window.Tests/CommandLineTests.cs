@@ -76,4 +76,41 @@ public sealed class CommandLineTests
     {
         Assert.Equal("Unknown option '--fast'.", CommandLine.Parse(["--fast"]).Error);
     }
+
+    [Theory]
+    [InlineData("--size=540x960", "--frames=5")]
+    [InlineData("--size", "540x960", "--frames", "5")]
+    public void Values_follow_a_space_or_an_equals_sign(params string[] args)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Null(c.Error);
+        Assert.Equal((540, 960, 5), (c.Width, c.Height, c.Frames));
+    }
+
+    [Fact]
+    public void An_equals_sign_keeps_the_rest_of_the_value_whole()
+    {
+        Assert.Equal("a=b/data", CommandLine.Parse(["--data-dir=a=b/data"]).DataDir);
+        Assert.Equal("", CommandLine.Parse(["--data-dir="]).DataDir);
+    }
+
+    [Fact]
+    public void A_switch_given_a_value_is_an_error()
+    {
+        Assert.Equal("--mute takes no value.", CommandLine.Parse(["--mute=yes"]).Error);
+    }
+
+    [Fact]
+    public void Version_names_the_game_and_its_release_number()
+    {
+        Assert.True(CommandLine.Parse(["--version"]).Version);
+        Assert.Matches(@"^Velvetine \d+\.\d+\.\d+$", CommandLine.VersionText);
+    }
+
+    [Fact]
+    public void Help_lists_the_exit_codes()
+    {
+        foreach (var code in new[] { "0 ok", "1 the first scene", "2 bad options", "3 no usable display" })
+            Assert.Contains(code, CommandLine.Usage);
+    }
 }

@@ -107,6 +107,13 @@ public static class DrawingFrames
         Pop(list, DrawCommandKind.PopMask);
         Shoot(backend, list, output, "wrap");
 
+        // Greek and Cyrillic come from a font that has them; a character no font has shows as a box.
+        list = NewList();
+        AddText(list, "Ωμέγα", 20, 220, 220, 300, 40, TextAlignment.UpperLeft);
+        AddText(list, "Жизнь", 20, 120, 220, 200, 40, TextAlignment.UpperLeft);
+        AddText(list, "\u4E00", 20, 20, 220, 100, 40, TextAlignment.UpperLeft);
+        Shoot(backend, list, output, "scripts");
+
         // Point filtering keeps texels hard; bilinear blends between them.
         var bw = new Texture2D(2, 1) { name = "black-white", filterMode = FilterMode.Point };
         bw.SetPixel32(0, 0, new Color32(0, 0, 0, 255));

@@ -34,10 +34,15 @@ public static class ProbeMain
         var output = args[1];
         Directory.CreateDirectory(output);
         var results = new List<string>();
-        using (var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Velvetine probe", FrameRateCap = 0 }))
+        using (var backend = new RaylibBackend(new RaylibWindowOptions
+               {
+                   Width = Width, Height = Height, Title = "Velvetine probe", FrameRateCap = 0,
+                   InterfaceFont = Path.Combine(TestPaths.GameContent(), "fonts", "Quicksand-Bold.ttf"),
+               }))
         {
             results.Add($"screen={backend.ScreenWidth}x{backend.ScreenHeight}");
             results.Add($"font={backend.FontFile ?? "built-in"}");
+            results.Add($"fonts={string.Join(';', backend.FontFiles)}");
             DrawingFrames.Run(backend, output, results);
             SceneRuns.Run(backend, args[2], results);
         }

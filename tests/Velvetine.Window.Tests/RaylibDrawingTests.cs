@@ -103,7 +103,7 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
     }
 
     [Fact]
-    public void Text_is_drawn_with_a_system_font_inside_its_box_by_alignment()
+    public void Text_is_drawn_inside_its_box_by_alignment()
     {
         Assert.EndsWith(".ttf", probe["font"]);
         var f = probe.Frame("text");
@@ -118,6 +118,22 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
         Assert.InRange(ux1 - ux0, 50, 150);
         Assert.InRange(lx1, 195, 220);    // lower-right: ends at the box's right edge ...
         Assert.InRange(ly0, 20, 40);      // ... and sits on its bottom
+    }
+
+    [Fact]
+    public void Text_uses_the_shipped_font_and_never_drops_a_character()
+    {
+        Assert.EndsWith("Quicksand-Bold.ttf", probe["font"]);
+        var f = probe.Frame("scripts");
+        foreach (var (name, y0, y1) in new[] { ("Greek", 220, 300), ("Cyrillic", 120, 200), ("a character no font has", 20, 100) })
+        {
+            var ink = Ink(f, 0, y0, ProbeMain.Width, y1);
+            Assert.True(ink != null, name + " drew nothing");
+            Assert.InRange(ink.Value.x1 - ink.Value.x0, 12, 200);
+        }
+        // The box is an outline: its middle shows the background.
+        var box = Ink(f, 0, 20, ProbeMain.Width, 100)!.Value;
+        Is(f, (box.x0 + box.x1) / 2, (box.y0 + box.y1) / 2, Background);
     }
 
     [Fact]

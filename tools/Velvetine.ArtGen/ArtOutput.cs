@@ -14,7 +14,7 @@ internal sealed class ArtOutput
     public List<SpriteEntry> Sprites { get; } = [];
 
     /// <summary>The content sub-folders this tool owns; stale files there are deleted on save.</summary>
-    public static readonly string[] OwnedFolders = ["sprites", "sounds", "catalogues", "data"];
+    public static readonly string[] OwnedFolders = ["sprites", "sounds", "catalogues", "data", "icons"];
 
     public bool HasSprite(string name) => Files.ContainsKey($"sprites/{name}.png") || sheetNames.Contains(name);
 

@@ -53,8 +53,13 @@ internal static class Branding
         c.Restore();
     });
 
-    static SKBitmap Icon() => Art.Draw(256, 256, c =>
+    /// <summary>The sizes of the desktop menu icons (the freedesktop hicolor theme's usual ones).</summary>
+    public static readonly int[] DesktopIconSizes = [48, 64, 128, 256, 512];
+
+    /// <summary>The icon, drawn at any size from its 256-unit design (vector art, so each size is sharp).</summary>
+    static SKBitmap Icon(int size = 256) => Art.Draw(size, size, c =>
     {
+        c.Scale(size / 256f);
         using var tile = Art.RoundRect(8, 8, 240, 240, 56);
         using (var g = Art.Linear(Art.Pt(0, 8), Art.Pt(256, 248), Palette.Hex("FFC4DC"), Palette.Hex("C9A0F0"))) c.DrawPath(tile, g);
         c.Save(); c.ClipPath(tile, SKClipOperation.Intersect, true);
@@ -106,6 +111,11 @@ internal static class Branding
         o.Sprite("ui/logo", Logo());
         o.Sprite("ui/transition_cover", Cover());
         o.Sprite("app/icon", Icon());
+        foreach (int size in DesktopIconSizes)
+        {
+            using var bmp = Icon(size);
+            o.Binary($"icons/hicolor/{size}x{size}/apps/velvetine.png", PngFile.Encode(bmp));
+        }
     }
 
     public static readonly (string sprite, string text)[] Titles =

@@ -5,8 +5,11 @@ public static class Application
 {
     static Platform P => World.Current.Platform;
 
-    /// <summary>The per-application data folder.</summary>
+    /// <summary>The per-application data folder: what the player made and keeps.</summary>
     public static string persistentDataPath => P.DataPath;
+
+    /// <summary>The per-application cache folder: throw-away files, emptied at every start.</summary>
+    public static string temporaryCachePath => P.CachePath;
 
     public static void Quit()
     {

@@ -1,16 +1,20 @@
 namespace Velvetine.Engine;
 
-/// <summary>The machine-side services: data folder, stored settings, the opener, quitting, the screen's sleep time-out.</summary>
-public sealed class Platform
+/// <summary>The machine-side services: the game's folders, stored settings, the opener, quitting, the screen's sleep time-out.</summary>
+public sealed partial class Platform
 {
     readonly HashSet<string> written = new(StringComparer.Ordinal);
     bool sleepLogged;
     int sleepTimeoutValue;
 
-    /// <summary>Name of the stored-settings file in the data folder.</summary>
+    /// <summary>Name of the stored-settings file in the config folder.</summary>
     public const string SettingsFileName = "settings.json";
 
-    public string DataPath { get; }
+    public DataPlaces Places { get; }
+    /// <summary>What the player made: designs and the private copies of pictures.</summary>
+    public string DataPath => Places.Data;
+    /// <summary>Throw-away files (undo snapshots, share images); emptied at every start.</summary>
+    public string CachePath => Places.Cache;
     public SettingsStore Settings { get; }
     public IUrlOpener Opener { get; set; }
 
@@ -20,16 +24,28 @@ public sealed class Platform
     /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Everything in one folder (what --data-dir gives, and what tests use).</summary>
     public Platform(string dataPath, IUrlOpener opener, bool persistSettings = true)
+        : this(DataPlaces.InOne(dataPath), opener, persistSettings) { }
+
+    public Platform(DataPlaces places, IUrlOpener opener, bool persistSettings = true)
     {
-        DataPath = dataPath;
+        Places = places;
         Opener = opener;
-        try { Directory.CreateDirectory(dataPath); }
+        foreach (var folder in new[] { places.Config, places.State, places.Cache, places.Data }.Distinct())
+            CreateFolder(folder);
+        if (persistSettings) MoveFromTheOldPlace(places);
+        EmptyCache(places);
+        Settings = new SettingsStore(persistSettings ? Path.Combine(places.Config, SettingsFileName) : null, Notices);
+    }
+
+    static void CreateFolder(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeviceLog.LogError($"The data folder {dataPath} cannot be created: {e.Message}");
+            DeviceLog.LogError($"The folder {folder} cannot be created: {e.Message}");
         }
-        Settings = new SettingsStore(persistSettings ? Path.Combine(dataPath, SettingsFileName) : null, Notices);
     }
 
     public void Quit() => QuitRequested = true;

@@ -15,6 +15,13 @@ public abstract class Graphic : Behaviour, IDrawable
     /// <summary>Whether a tap on the widget is taken by it (and by the handlers above it).</summary>
     public bool raycastTarget = true;
 
+    /// <summary>
+    /// How far around its rectangle the widget still takes a tap, in canvas units (reference pixels),
+    /// whatever the scale it is shown at: small handles reach past their picture so a near miss lands.
+    /// A widget drawn over it still takes its own taps; where two reaches meet, the nearer widget wins.
+    /// </summary>
+    public float hitReach;
+
     /// <summary>The press feedback a button puts on its target graphic (white when none).</summary>
     public Color tint { get; internal set; } = Color.white;
 
@@ -45,7 +52,8 @@ public abstract class Graphic : Behaviour, IDrawable
     protected abstract void DrawGraphic(DrawList list, in Matrix4x4 m, Rect rect, Color color);
 
     /// <summary>Whether a world point lies on the widget (its rectangle, by default).</summary>
-    public virtual bool HitTest(Vector2 worldPoint) => transform is RectTransform rt && UiGeometry.Contains(rt, worldPoint);
+    public virtual bool HitTest(Vector2 worldPoint) =>
+        transform is RectTransform rt && (hitReach > 0f ? UiGeometry.DistanceOutside(rt, worldPoint) <= hitReach : UiGeometry.Contains(rt, worldPoint));
 
     /// <summary>The shape a mask on this object clips to: a local rectangle and a texture region (null: the plain rectangle).</summary>
     internal virtual void GetMaskShape(out Rect local, out Texture2D? texture, out Rect uv)

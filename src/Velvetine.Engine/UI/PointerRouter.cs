@@ -17,6 +17,7 @@ internal sealed class PointerRouter : IFrameSystem
     Vector2 lastScreen, lastWorld;
     bool hasLast;
     Graphic? best;
+    float bestDistance;
 
     public PointerEventData Data => data;
 
@@ -125,6 +126,21 @@ internal sealed class PointerRouter : IFrameSystem
         return found;
     }
 
+    // Later in drawing order (on top) wins. A widget taken only by its reach (the point lies past its
+    // rectangle) wins over another reach only when nearer, and over a widget hit squarely only when that
+    // one is the surface it sits on (its rectangle holds the widget's centre), never over one beside it.
+    void Consider(Graphic g, Vector2 p)
+    {
+        float distance = g.hitReach > 0f && g.transform is RectTransform rt ? UiGeometry.DistanceOutside(rt, p) : 0f;
+        if (best != null && distance > 0f)
+        {
+            bool wins = bestDistance > 0f ? distance <= bestDistance : best.HitTest(UiGeometry.Centre((RectTransform)g.transform));
+            if (!wins) return;
+        }
+        best = g;
+        bestDistance = distance;
+    }
+
     void Walk(Transform t, Vector2 p, bool blocks)
     {
         var obj = t.gameObject;
@@ -134,7 +150,7 @@ internal sealed class PointerRouter : IFrameSystem
         if (group != null) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         if (blocks)
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic { raycastTarget: true, enabled: true, IsDestroyed: false } g && g.HitTest(p)) best = g;
+                if (comps[i] is Graphic { raycastTarget: true, enabled: true, IsDestroyed: false } g && g.HitTest(p)) Consider(g, p);
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is IHitClip clip && IsOn(comps[i]) && clip.ClipsOut(p)) return;
         var children = t.Children;

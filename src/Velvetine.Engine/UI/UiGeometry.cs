@@ -43,6 +43,29 @@ internal static class UiGeometry
         return QuadContains(a, b, c, d, p);
     }
 
+    /// <summary>The world point at the middle of the rectangle.</summary>
+    public static Vector2 Centre(RectTransform rt)
+    {
+        var r = rt.rect;
+        return Apply(rt.localToWorldMatrix, r.x + r.width / 2f, r.y + r.height / 2f);
+    }
+
+    /// <summary>
+    /// How far (world units) the world point lies outside the rectangle's world quad: 0 on or inside it,
+    /// infinity when the quad has no area.
+    /// </summary>
+    public static float DistanceOutside(RectTransform rt, Vector2 p)
+    {
+        var m = rt.localToWorldMatrix;
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = ScaleY(m);
+        if (sx < 1e-6f || sy < 1e-6f || !Matrix4x4.Invert(m, out var inverse)) return float.PositiveInfinity;
+        var local = Vector2.Transform(p, inverse);
+        var r = rt.rect;
+        float dx = MathF.Max(MathF.Max(r.xMin - local.X, local.X - r.xMax), 0f) * sx;
+        float dy = MathF.Max(MathF.Max(r.yMin - local.Y, local.Y - r.yMax), 0f) * sy;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     public static bool QuadContains(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 p)
     {
         float area = Cross(b - a, c - a) + Cross(c - a, d - a);

@@ -14,14 +14,14 @@ public sealed class PaintGuard : Behaviour
 
     bool holding;
 
-    /// <summary>True while any pop-up under the holder is shown.</summary>
+    /// <summary>True while any pop-up under the holder is shown and not on its way out.</summary>
     public bool AnyPopUpOpen
     {
         get
         {
             if (popUps == null) return false;
             for (int i = 0; i < popUps.childCount; i++)
-                if (popUps.GetChild(i).gameObject.activeSelf) return true;
+                if (popUps.GetChild(i).gameObject is { activeSelf: true } popUp && popUp.GetComponent<Shell.Menu>() is not { IsClosing: true }) return true;
             return false;
         }
     }

@@ -4,7 +4,7 @@ using Velvetine.Engine;
 
 namespace TintWorks;
 
-// Snapshot files: "<data folder>/QZT_cashe/N.bytes", a header and then the surface's raw bytes. The header
+// Snapshot files: "<cache folder>/QZT_cashe/N.bytes", a header and then the surface's raw bytes. The header
 // names the history that wrote the file (a new one each time the history is set up) and the step it holds,
 // so a file left by another run, another copy of the game or another surface is never put on the nail.
 public sealed partial class PaintUndoManager
@@ -87,7 +87,7 @@ public sealed partial class PaintUndoManager
         string root;
         try
         {
-            root = Application.persistentDataPath;
+            root = Application.temporaryCachePath;
         }
         catch (InvalidOperationException)
         {
@@ -96,7 +96,7 @@ public sealed partial class PaintUndoManager
         if (string.IsNullOrEmpty(root))
         {
             CacheFolder = null;
-            DeviceLog.LogError("QZT: no data folder; undo snapshots are off and undo replays from the set-up image");
+            DeviceLog.LogError("QZT: no cache folder; undo snapshots are off and undo replays from the set-up image");
             return;
         }
         CacheFolder = Path.Combine(root, CacheFolderName);

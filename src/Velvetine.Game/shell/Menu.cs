@@ -11,6 +11,8 @@ public sealed class Menu : Behaviour
     Animator? _animtor;
     // Kept beside the animator so a panel without one still knows whether it is open.
     bool openFlag;
+    CanvasGroup? inputGate;
+    bool gateBlockedBefore;
 
     protected override void Awake()
     {
@@ -29,8 +31,42 @@ public sealed class Menu : Behaviour
         {
             openFlag = value;
             (_animtor ?? GetComponent<Animator>())?.SetBool(IsOpenParameter, value);
+            if (value) SetClosing(false);
         }
     }
+
+    /// <summary>
+    /// True from the moment the panel starts closing until it is hidden or opened again. Meanwhile its
+    /// closing animation plays but it takes no input: taps pass through it to the scene, and the back key
+    /// and the paint guard look past it.
+    /// </summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>Shown, and not on its way out.</summary>
+    public static bool IsUp(SceneObject? panel) =>
+        panel is { activeInHierarchy: true } && panel.GetComponent<Menu>() is not { IsClosing: true };
+
+    /// <summary>Starts closing: the closing animation plays from now, and the panel takes no more input.</summary>
+    public void BeginClosing()
+    {
+        IsOpen = false;
+        SetClosing(true);
+    }
+
+    void SetClosing(bool closing)
+    {
+        if (IsClosing == closing) return;
+        IsClosing = closing;
+        if (closing)
+        {
+            inputGate = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+            gateBlockedBefore = inputGate.blocksRaycasts;
+            inputGate.blocksRaycasts = false;
+        }
+        else if (inputGate is { IsDestroyed: false }) inputGate.blocksRaycasts = gateBlockedBefore;
+    }
+
+    protected override void OnDisable() => SetClosing(false);
 
     /// <summary>
     /// Closes this panel with its closing animation through the scene's MenuManager, so a template's own

@@ -50,7 +50,7 @@ public sealed partial class MenuManager
     IEnumerator HidePopUp(SceneObject menu)
     {
         var m = MenuOf(menu);
-        if (m != null) m.IsOpen = false;
+        m?.BeginClosing();
         yield return new WaitSeconds(PopUpCloseSeconds);
         // Opened again while it was closing: it stays.
         if (m != null && m.IsOpen) yield break;

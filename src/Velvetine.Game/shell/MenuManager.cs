@@ -93,12 +93,18 @@ public sealed partial class MenuManager : Behaviour
         ShowWaitingNotice();
     }
 
+    public const string LeaveTitle = "Leave Velvetine?";
+    public const string LeaveMessage = "The game will close.";
+
+    /// <summary>Quits the game (the Yes of the main menu's "Leave Velvetine?" dialog).</summary>
+    public void QuitGame() => Application.Quit();
+
     void BackPressed()
     {
         var scene = CurrentSceneName;
-        if (scene == MainSceneName && disabledObjects is { Length: > 0 } && disabledObjects[0] is { activeInHierarchy: true } handPanel)
+        if (scene == MainSceneName && disabledObjects is { Length: > 0 } && Menu.IsUp(disabledObjects[0]))
         {
-            CloseMenu(handPanel);
+            CloseMenu(disabledObjects[0]);
             DeviceLog.Log("Back pressed");
             return;
         }
@@ -107,7 +113,7 @@ public sealed partial class MenuManager : Behaviour
             for (int i = disabledObjects.Length - 1; i >= 0; i--)
             {
                 var popUp = disabledObjects[i];
-                if (popUp == null || !popUp.activeInHierarchy) continue;
+                if (popUp == null || !Menu.IsUp(popUp)) continue;
                 var close = popUp.name switch
                 {
                     "PopUpMessage" => "AnimationHolder/Body/ButtonsHolder/ButtonOk",
@@ -121,7 +127,8 @@ public sealed partial class MenuManager : Behaviour
         }
         switch (scene)
         {
-            case MainSceneName: Application.Quit(); break;
+            // Never straight out: the main menu asks first, and the dialog's Yes calls QuitGame.
+            case MainSceneName: ShowPopUpDialog(LeaveTitle, LeaveMessage); break;
             case HandSceneName: Click(SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonBack"), "ButtonBack"); break;
             case FingerSceneName: Click(SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/MenuLeft/GameplayHand"), "GameplayHand"); break;
             case FinalSceneName: Click(SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/ButtonHome"), "ButtonHome"); break;

@@ -105,12 +105,12 @@ public sealed partial class DialogSavePictureManager
     }
 
     /// <summary>
-    /// Writes the share image under the data folder. Earlier share images are removed: they were only
+    /// Writes the share image under the cache folder (emptied at every start). Earlier share images are removed: they were only
     /// ever passed on once, and would otherwise pile up for good.
     /// </summary>
     public void SaveImageForSharing(Texture2D texture, string directoryName, string pictureName)
     {
-        var folder = Path.Combine(DataFolder, directoryName);
+        var folder = Path.Combine(Application.temporaryCachePath, directoryName);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, pictureName + ".png");
         WriteWhole(path, texture.EncodeToPNG(), replace: true);

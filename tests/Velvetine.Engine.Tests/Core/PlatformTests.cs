@@ -4,16 +4,26 @@ namespace Velvetine.Engine.Tests.Core;
 
 public sealed class PlatformTests
 {
+    public static TheoryData<string?, string?, string> Places() => new()
+    {
+        // given --data-dir, XDG variables set ("" = unset), expected config|state|cache|data
+        { "/tmp/given", "", "/tmp/given|/tmp/given|/tmp/given|/tmp/given" },
+        { null, "", "/home/u/.config/velvetine|/home/u/.local/state/velvetine|/home/u/.cache/velvetine|/home/u/.local/share/velvetine" },
+        { null, "/x", "/x/config/velvetine|/x/state/velvetine|/x/cache/velvetine|/x/data/velvetine" },
+        { null, "relative", "/home/u/.config/velvetine|/home/u/.local/state/velvetine|/home/u/.cache/velvetine|/home/u/.local/share/velvetine" },
+    };
+
     [Theory]
-    [InlineData("/tmp/given", null, "/home/u", "/tmp/given")]
-    [InlineData(null, "/xdg/data", "/home/u", "/xdg/data/velvetine")]
-    [InlineData(null, null, "/home/u", "/home/u/.local/share/velvetine")]
-    [InlineData(null, "relative/ignored", "/home/u", "/home/u/.local/share/velvetine")]
-    public void The_data_folder_follows_the_desktop_rules(string? given, string? xdg, string home, string expected)
+    [MemberData(nameof(Places))]
+    public void The_folders_follow_the_desktop_rules(string? given, string? xdgRoot, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(given, k => env.GetValueOrDefault(k)));
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/u" };
+        if (!string.IsNullOrEmpty(xdgRoot))
+            foreach (var (variable, sub) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_CACHE_HOME", "cache"), ("XDG_DATA_HOME", "data") })
+                env[variable] = xdgRoot == "relative" ? sub : $"{xdgRoot}/{sub}";
+        var places = DataFolder.Resolve(given, k => env.GetValueOrDefault(k));
+        Assert.Equal(expected, string.Join('|', places.Config, places.State, places.Cache, places.Data));
     }
 
     [Fact]

@@ -30,6 +30,23 @@ public class TattooEditingTests : IDisposable
     }
 
     [Fact]
+    public void Presses_just_past_the_selected_tattoo_s_handle_and_delete_control_scale_it_and_delete_it()
+    {
+        using var w = HandWorld.Open();
+        var t = TattooHand.Make(2);
+        w.Host.Step();
+        var size = ((RectTransform)t.transform).sizeDelta;
+
+        var from = NearMiss.Of(t.transform, "Handle", 20f);
+        w.Host.Drag(from, from + new Vector2(50, -50), 8);
+        Assert.Same(t, Tattoo.currentTattoo);
+        Assert.NotEqual(size, ((RectTransform)t.transform).sizeDelta);
+
+        w.Host.Tap(NearMiss.Of(t.transform, "Delete", 20f));
+        Assert.False(t.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Pressing_tattoo_A_while_B_is_selected_leaves_exactly_A_selected()
     {
         using var w = HandWorld.Open();

@@ -140,6 +140,45 @@ public sealed class DecorationTests
         Assert.True(Vector2.Dot(cornerDir, dir) > 0.999f, $"corner points {cornerDir}, pointer at {dir}");
     }
 
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(30f)]
+    public void A_press_just_past_the_handle_scales_the_decoration_and_paints_nothing(float miss)
+    {
+        using var w = OpenWithRhinestones();
+        w.SetUp.SetUpPaintColor(5);
+        w.Manager.InstantiateDeco(0);
+        var deco = Deco.currentDeco!;
+        w.Host.Advance(0.3f);
+        var before = (byte[])w.Engine.pixels!.Clone();
+        var size = ((RectTransform)deco.transform).sizeDelta;
+        var from = NearMiss.Of(deco.transform, "Handle", miss);
+
+        w.Host.Drag(from, from + new Vector2(60, -60), 8);
+
+        Assert.Same(deco, Deco.currentDeco);
+        Assert.NotEqual(size, ((RectTransform)deco.transform).sizeDelta);
+        Assert.Equal(before, w.Engine.pixels);
+    }
+
+    [Fact]
+    public void A_tap_just_past_the_delete_control_deletes_and_one_well_away_only_lets_go()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(0);
+        var deco = Deco.currentDeco!;
+        w.Host.Advance(0.3f);
+        w.Host.Tap(NearMiss.Of(deco.transform, "Delete", 20f));
+        Assert.False(deco.gameObject.activeSelf);
+
+        w.Manager.InstantiateDeco(1);
+        var other = Deco.currentDeco!;
+        w.Host.Advance(0.3f);
+        w.Host.Tap(NearMiss.Of(other.transform, "Delete", 90f));
+        Assert.True(other.gameObject.activeSelf);
+        Assert.Null(Deco.currentDeco);
+    }
+
     [Fact]
     public void Undo_takes_back_a_delete_a_move_and_an_add_in_turn()
     {

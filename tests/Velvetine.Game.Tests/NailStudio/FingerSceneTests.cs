@@ -150,6 +150,20 @@ public sealed class FingerSceneTests
     }
 
     [Fact]
+    public void A_stroke_a_moment_after_picking_a_polish_paints_while_the_pop_up_is_still_closing()
+    {
+        using var w = NailWorld.Open();
+        var before = (byte[])w.Engine.pixels!.Clone();
+        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish");
+        w.Host.Advance(0.6f);
+        w.Host.TapObject("Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish3");
+        w.Host.Advance(0.1f);
+        Assert.True(SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp") != null, "the pop-up is still playing its closing animation");
+        w.Host.Drag(w.ScreenOfPixel(60, 250), w.ScreenOfPixel(200, 120), 12);
+        Assert.NotEqual(before, w.Engine.pixels);
+    }
+
+    [Fact]
     public void An_unknown_catalogue_is_logged_and_the_pop_up_still_closes()
     {
         using var w = NailWorld.Open();

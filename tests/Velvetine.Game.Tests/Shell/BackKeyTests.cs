@@ -42,6 +42,20 @@ public class BackKeyTests
         Assert.Equal(0, Clicks("ButtonBack"));
     }
 
+    [Fact]
+    public void A_pop_up_on_its_way_out_leaves_the_back_key_to_the_scene()
+    {
+        using var w = Scene("GameplayHand");
+        var popUp = PopUp("PopUps/PopUpA");
+        Manager.ShowPopUpMenu(popUp);
+        Manager.ClosePopUpMenu(popUp);
+        w.Host.Advance(0.1f);
+        Assert.True(popUp.activeSelf);
+        w.Host.PressCancel();
+        Assert.Equal(0, Clicks("ButtonExit"));
+        Assert.Equal(1, Clicks("ButtonBack"));
+    }
+
     [Theory]
     [InlineData("PopUpDialogSavePicture")]
     [InlineData("PopUpDialog")]
@@ -70,12 +84,19 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void In_the_main_menu_with_nothing_open_the_back_key_quits()
+    public void In_the_main_menu_with_nothing_open_the_back_key_asks_before_leaving_and_the_next_one_answers_no()
     {
         using var w = Scene("MainScene");
         w.Host.PressCancel();
-        Assert.True(w.Host.World.QuitRequested);
+        Assert.False(w.Host.World.QuitRequested);
         Assert.True(DeviceLog.Contains("Back pressed"));
+        var dialog = PopUp("PopUps/PopUpDialog");
+        Assert.True(dialog.activeSelf);
+        Assert.Equal(MenuManager.LeaveTitle, dialog.transform.Find("AnimationHolder/Body/HeaderHolder/TextHeader")!.gameObject.GetComponent<Text>()!.text);
+
+        w.Host.PressCancel();
+        Assert.Equal(1, Clicks("ButtonNo"));
+        Assert.False(w.Host.World.QuitRequested);
     }
 
     [Theory]

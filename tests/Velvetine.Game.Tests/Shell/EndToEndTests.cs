@@ -98,7 +98,18 @@ public class EndToEndTests
         w.Host.PressCancel();
         Assert.False(HandPanel.activeSelf);
         Assert.False(w.Host.World.QuitRequested);
+
+        // With nothing open the game asks first; No (the back key again) stays, Yes leaves.
         w.Host.PressCancel();
+        Assert.False(w.Host.World.QuitRequested);
+        w.Host.StepUntil(() => SceneObject.Find("Canvas/PopUps/PopUpDialog") != null);
+        w.Host.PressCancel();
+        w.Host.StepUntil(() => SceneObject.Find("Canvas/PopUps/PopUpDialog") == null, 3f);
+        Assert.False(w.Host.World.QuitRequested);
+        w.Host.PressCancel();
+        w.Host.StepUntil(() => SceneObject.Find("Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes") != null);
+        w.Host.Advance(0.5f);
+        w.Host.TapObject("Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes");
         Assert.True(w.Host.World.QuitRequested);
     }
 
