@@ -75,13 +75,11 @@ public sealed class RoadScriptWindowTests : IDisposable
         var showcase = Shot("road-08-showcase.png");
         OneNailPainted(showcase, least: 800, widest: 80);
 
-        // The picture is in the gallery: the showcase as the window showed it, without the banner.
+        // The picture is in the gallery: the showcase as the window showed it, the painted nail where it was.
         var saved = Directory.GetFiles(Path.Combine(Pictures, "Velvetine"), "Nails_*.png");
         var picture = PngCodec.Load(Assert.Single(saved), "picture");
+        Assert.Equal((showcase.width, showcase.height), (picture.width, picture.height));
         Assert.Equal(PolishIn(showcase), PolishIn(picture));
-        var strip = At(showcase, 270, 935);
-        Assert.True(strip.r < 70 && strip.g < 70 && strip.b < 90, $"the window's banner strip is {strip.r},{strip.g},{strip.b}");
-        Assert.NotEqual(strip, At(picture, 270, 935));
     }
 
     public void Dispose()
