@@ -26,6 +26,7 @@ public static class ProbeMain
         if (args.Length == 3 && args[0] == "probe-studio") return FingerStudioRun.Run(args[1], args[2]);
         if (args.Length == 3 && args[0] == "probe-showcase") return ShowcaseRun.Run(args[1], args[2]);
         if (args.Length == 3 && args[0] == "probe-hand") return HandStudioRun.Run(args[1], args[2]);
+        if (args.Length == 3 && args[0] == "probe-undo") return UndoWindowRun.Run(args[1], args[2]);
         if (args.Length != 3 || args[0] != "probe")
         {
             Console.Error.WriteLine("usage: Velvetine.Window.Tests probe OUTPUT_DIR PROBE_CONTENT_DIR | probe-audio OUTPUT_DIR");

@@ -17,14 +17,15 @@ public sealed class ProbeSession : IDisposable
     public ScriptedBackend Backend { get; }
     public World World { get; }
 
-    public ProbeSession(string output, string content, string data, string title, int width, int height)
+    /// <param name="scripted">When clear, the world takes the window's own input (real window-system events).</param>
+    public ProbeSession(string output, string content, string data, string title, int width, int height, bool scripted = true)
     {
         this.output = output;
         Directory.CreateDirectory(output);
         ComponentTypes.Register(GameAssembly.Assembly);
         Window = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, Title = title, FrameRateCap = 0 });
         Backend = new ScriptedBackend(Window);
-        World = new World(Backend, new ContentLibrary(content), new Platform(data, new RecordingUrlOpener(), false));
+        World = new World(scripted ? Backend : Window, new ContentLibrary(content), new Platform(data, new RecordingUrlOpener(), false));
         EngineSetup.Install(World);
         World.RethrowExceptions = true;
     }

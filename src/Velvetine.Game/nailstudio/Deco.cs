@@ -71,16 +71,21 @@ public sealed class Deco : Behaviour
     {
         fingerSceneManager?.AddTransformUndoStep();
         distance = PointerDistance();
-        ratio = Rect.rect.width / distance;
+        // A press right on the centre would give an endless ratio; the drag then keeps the size.
+        ratio = distance > 0f ? Rect.rect.width / distance : 0f;
     }
 
     public void Edit()
     {
         distance = PointerDistance();
-        clamped = Mathf.Clamp(ratio * MathF.Truncate(distance), 30f, 130f);
-        Rect.sizeDelta = new Vector2(clamped, clamped);
+        if (ratio > 0f && float.IsFinite(ratio))
+        {
+            clamped = Mathf.Clamp(ratio * MathF.Truncate(distance), 30f, 130f);
+            if (float.IsFinite(clamped)) Rect.sizeDelta = new Vector2(clamped, clamped);
+        }
 
         var u = PointerWorldPoint() - transform.position;
+        if (u.X == 0f && u.Y == 0f) return;
         // Up along u, forward along +z, then a further 135° so the lower-right corner faces the pointer.
         float angle = MathF.Atan2(-u.X, u.Y);
         transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle + 135f * Mathf.Deg2Rad);
@@ -90,13 +95,15 @@ public sealed class Deco : Behaviour
     {
         preClampedPosition = PointerWorldPoint();
         var pointer = Input.mousePosition;
+        // The placement before the drag is kept once per drag, also for a drag that only pulls the
+        // decoration back to the nail's edge, so that every move can be undone.
+        if (!hasMoved)
+        {
+            fingerSceneManager?.AddTransformUndoStep();
+            hasMoved = true;
+        }
         if (paintEngine != null && paintEngine.IsRaycastInsideMask(pointer))
         {
-            if (!hasMoved)
-            {
-                fingerSceneManager?.AddTransformUndoStep();
-                hasMoved = true;
-            }
             transform.position = preClampedPosition;
             FlattenLocalZ();
             return;

@@ -67,6 +67,19 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
     public void InitializePaint() =>
         paintSetUpManager?.InitializePaint(nailShapeSprites!.content[GlobalVariables.currentNailShape]);
 
+    /// <summary>The reset button: asks first with the game's dialog, whose yes starts the nail over.</summary>
+    public void AskToReset()
+    {
+        var menu = SceneObject.Find("Canvas")?.GetComponent<Velvetine.Shell.MenuManager>();
+        if (menu == null)
+        {
+            DeviceLog.LogWarning("No menu to ask with; the nail is not reset.");
+            return;
+        }
+        menu.ShowPopUpDialog("Start over", "Start this nail over?");
+    }
+
+    /// <summary>Starts the nail over: the decorations, the history and the paint go.</summary>
     public void ResetButton()
     {
         Velvetine.Ads.AdsManager.Instance?.ShowInterstitial(1);

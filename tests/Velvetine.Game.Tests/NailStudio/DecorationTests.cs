@@ -225,4 +225,56 @@ public sealed class DecorationTests
         w.Undo.UndoLastStep();
         Assert.Equal(before, w.Engine.pixels);
     }
+
+    [Fact]
+    public void Pressing_the_handle_right_on_the_centre_keeps_a_finite_size()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(0);
+        var deco = Deco.currentDeco!;
+        var centre = ScreenOf(w, deco);
+        w.Host.PointerMove(centre);
+        w.Host.Step();
+        var before = ((RectTransform)deco.transform).sizeDelta;
+        deco.StartEditing();
+        deco.Edit();
+        Assert.Equal(before, ((RectTransform)deco.transform).sizeDelta);
+
+        w.Host.PointerMove(centre + new Vector2(30, -30));
+        w.Host.Step();
+        deco.Edit();
+        var size = ((RectTransform)deco.transform).sizeDelta;
+        Assert.True(float.IsFinite(size.X) && float.IsFinite(size.Y), $"size {size}");
+    }
+
+    [Fact]
+    public void The_reset_button_asks_first_and_only_yes_starts_the_nail_over()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(0);
+        w.Host.Advance(0.2f);
+        w.Manager.DeselectDecoration();
+        var withGem = (byte[])w.Engine.pixels!.Clone();
+        const string Dialog = "Canvas/PopUps/PopUpDialog";
+
+        w.Host.TapObject(ResetButton);
+        w.Host.StepUntil(() => SceneObject.Find(Dialog)?.activeInHierarchy == true, 2f);
+        Assert.Contains(SceneObject.Find(Dialog)!.GetComponentsInChildren<Text>(), t => t.text == "Start this nail over?");
+        Assert.Single(w.Manager.decosHolder!.Children);
+
+        w.Host.Advance(1f);
+        w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonNo");
+        w.Host.Advance(1.5f);
+        Assert.Single(w.Manager.decosHolder!.Children);
+        Assert.Equal(withGem, w.Engine.pixels);
+
+        w.Host.TapObject(ResetButton);
+        w.Host.StepUntil(() => SceneObject.Find(Dialog)?.activeInHierarchy == true, 2f);
+        w.Host.Advance(1f);
+        w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+        w.Host.Step(2);
+        Assert.Empty(w.Manager.decosHolder!.Children);
+    }
+
+    const string ResetButton = "Canvas/Menu/ButtonsHolder/AnimationHolder/MenuRight/ButtonReset";
 }

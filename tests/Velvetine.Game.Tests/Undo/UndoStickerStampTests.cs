@@ -52,4 +52,25 @@ public class UndoStickerStampTests
         Assert.Equal(new Color32(0, 255, 0, 255), rig.Engine.paintColor);
         Assert.Equal(5, rig.Engine.brushSize);
     }
+
+    [Fact]
+    public void A_sticker_that_misses_the_nail_records_no_step_and_leaves_the_brush_alone()
+    {
+        using var rig = new UndoRig();
+        rig.MakeRayCastable();
+        rig.NumberedStroke(1);
+        var brush = (rig.Engine.drawMode, rig.Engine.brushMode, rig.Engine.customBrush, rig.Engine.paintColor, rig.Engine.useAdditiveColors);
+        var before = rig.Pixels;
+        var off = new SceneObject("OffTheNail").transform;
+        off.position = new System.Numerics.Vector3(100, 100, 0);
+
+        Assert.Null(rig.StampSticker(UndoRig.Solid(6, 6, Gold), off));
+
+        Assert.Equal(before, rig.Pixels);
+        Assert.Single(rig.Undo.steps!);
+        Assert.Equal(brush, (rig.Engine.drawMode, rig.Engine.brushMode, rig.Engine.customBrush, rig.Engine.paintColor, rig.Engine.useAdditiveColors));
+        // The next undo takes back the stroke, as the player expects.
+        rig.Undo.UndoLastStep();
+        Assert.Empty(rig.Undo.steps!);
+    }
 }
