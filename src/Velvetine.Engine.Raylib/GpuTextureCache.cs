@@ -56,6 +56,18 @@ public sealed class GpuTextureCache : IDisposable
         if (frame % Math.Max(1, SweepInterval) == 0) Sweep();
     }
 
+    /// <summary>
+    /// A frame left out because it would come out the same: it still counts as a frame, and the
+    /// textures it shows stay in use, so the rest age and are swept as if it had been drawn.
+    /// </summary>
+    public void KeepShown(DrawList list)
+    {
+        BeginFrame();
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].Texture is { } t && entries.TryGetValue(t.Id, out var e)) e.LastUsedFrame = frame;
+    }
+
     /// <summary>The GL id of the texture's GPU copy, made or refreshed as needed.</summary>
     public uint Use(Texture2D texture)
     {

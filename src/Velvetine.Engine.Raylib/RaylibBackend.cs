@@ -232,16 +232,47 @@ public sealed class RaylibBackend : IBackend, IDisposable
         lastFrameStart = clock.Elapsed.TotalSeconds;
     }
 
+    /// <summary>
+    /// Draws the frame and shows it. A frame the same as the last one is not drawn again: the window
+    /// keeps showing it, and it is shown anew only every <see cref="IdleRefreshSeconds"/> (so a window
+    /// uncovered by another gets its picture back). An idle game then costs next to nothing.
+    /// </summary>
     public void Render(DrawList list)
     {
         if (disposed) return;
         if (RL.IsWindowMinimized()) return;
-        renderer.Render(list, ScreenWidth, ScreenHeight);
-        renderer.Present(RL.GetRenderWidth(), RL.GetRenderHeight());
+        int windowWidth = RL.GetRenderWidth(), windowHeight = RL.GetRenderHeight();
+        double now = clock.Elapsed.TotalSeconds;
+        bool same = memo.Matches(list, ScreenWidth, ScreenHeight) && windowWidth == presentedWidth && windowHeight == presentedHeight;
+        if (same)
+        {
+            renderer.Textures.KeepShown(list);
+            FramesSkipped++;
+            if (now - lastPresent < IdleRefreshSeconds) return;
+        }
+        else
+        {
+            renderer.Render(list, ScreenWidth, ScreenHeight);
+            memo.Remember(list, ScreenWidth, ScreenHeight);
+            FramesDrawn++;
+        }
+        renderer.Present(windowWidth, windowHeight);
+        (presentedWidth, presentedHeight, lastPresent) = (windowWidth, windowHeight, now);
     }
+
+    /// <summary>How often an unchanged frame is shown again, in seconds.</summary>
+    public const double IdleRefreshSeconds = 0.5;
+
+    /// <summary>Frames drawn, and frames left out because nothing had changed (for tests and the frame-rate corner).</summary>
+    public long FramesDrawn { get; private set; }
+    public long FramesSkipped { get; private set; }
 
     /// <summary>Reads the frame just drawn (row 0 at the bottom) into a new RGB24 texture.</summary>
     public Texture2D ReadScreen(int x, int y, int width, int height) => renderer.Read(x, y, width, height);
+
+    readonly FrameMemo memo = new();
+    int presentedWidth, presentedHeight;
+    double lastPresent = double.NegativeInfinity;
 
     public void Dispose()
     {

@@ -137,6 +137,18 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
     }
 
     [Fact]
+    public void A_frame_the_same_as_the_last_is_not_drawn_again_and_any_change_is()
+    {
+        // Ten renders of one list: the first draws, the other nine keep the picture on screen.
+        Assert.Equal("1:9", probe["idle_same"]);
+        Assert.Equal("1", probe["idle_texture"]);
+        Assert.Equal("1", probe["idle_text"]);
+        var f = probe.Frame("idle-texture");
+        Is(f, 30, 30, Blue);    // the texel that changed
+        Is(f, 100, 100, Red);
+    }
+
+    [Fact]
     public void Wrapped_text_breaks_at_spaces_to_stay_inside_its_box()
     {
         var f = probe.Frame("wrap");

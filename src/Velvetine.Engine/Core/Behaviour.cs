@@ -20,7 +20,7 @@ public abstract class Behaviour : Component
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            World.CurrentOrNull?.Lifecycle.RefreshEnabled(this);
+            RunningWorldOrNull?.Lifecycle.RefreshEnabled(this);
         }
     }
 
@@ -39,32 +39,32 @@ public abstract class Behaviour : Component
     // Timed sequences -------------------------------------------------------------------------
 
     /// <summary>Starts a timed sequence from an enumerator; it ends with this behaviour's object.</summary>
-    public Sequence StartSequence(IEnumerator routine) => World.Current.Sequences.Start(this, routine, null);
+    public Sequence StartSequence(IEnumerator routine) => RunningWorld.Sequences.Start(this, routine, null);
 
     /// <summary>Starts the sequence method of this behaviour called <paramref name="methodName"/>, optionally with one argument.</summary>
     public Sequence StartSequence(string methodName, object? argument = null)
     {
         var routine = MethodBinder.InvokeSequence(this, methodName, argument);
-        return World.Current.Sequences.Start(this, routine, methodName);
+        return RunningWorld.Sequences.Start(this, routine, methodName);
     }
 
     /// <summary>Stops every running sequence of this behaviour started by that method name.</summary>
-    public void StopSequence(string methodName) => World.Current.Sequences.Stop(this, methodName);
+    public void StopSequence(string methodName) => RunningWorld.Sequences.Stop(this, methodName);
 
-    public void StopSequence(Sequence sequence) => World.Current.Sequences.Stop(sequence);
+    public void StopSequence(Sequence sequence) => RunningWorld.Sequences.Stop(sequence);
 
-    public void StopAllSequences() => World.Current.Sequences.StopAll(this);
+    public void StopAllSequences() => RunningWorld.Sequences.StopAll(this);
 
     // Delayed calls ----------------------------------------------------------------------------
 
     /// <summary>Calls the method of this behaviour called <paramref name="methodName"/> after <paramref name="delaySeconds"/> of game time.</summary>
-    public void CallLater(string methodName, float delaySeconds) => World.Current.Sequences.CallLater(this, methodName, delaySeconds, 0f);
+    public void CallLater(string methodName, float delaySeconds) => RunningWorld.Sequences.CallLater(this, methodName, delaySeconds, 0f);
 
     /// <summary>Calls the method after a delay and then every <paramref name="repeatSeconds"/>.</summary>
     public void CallRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
-        World.Current.Sequences.CallLater(this, methodName, delaySeconds, repeatSeconds);
+        RunningWorld.Sequences.CallLater(this, methodName, delaySeconds, repeatSeconds);
 
-    public bool IsCallPending(string methodName) => World.Current.Sequences.IsCallPending(this, methodName);
-    public void CancelCall(string methodName) => World.Current.Sequences.CancelCalls(this, methodName);
-    public void CancelAllCalls() => World.Current.Sequences.CancelCalls(this, null);
+    public bool IsCallPending(string methodName) => RunningWorld.Sequences.IsCallPending(this, methodName);
+    public void CancelCall(string methodName) => RunningWorld.Sequences.CancelCalls(this, methodName);
+    public void CancelAllCalls() => RunningWorld.Sequences.CancelCalls(this, null);
 }

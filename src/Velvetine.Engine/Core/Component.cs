@@ -18,6 +18,15 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal bool HasOwner => owner != null;
+
+    /// <summary>
+    /// The world this component runs in: its object's own, or the running one for a component not yet
+    /// placed in a world. Engine code reaches its world through this, not through the global.
+    /// </summary>
+    internal World RunningWorld => owner?.World ?? World.Current;
+
+    /// <summary>As <see cref="RunningWorld"/>, or null when no world runs at all.</summary>
+    internal World? RunningWorldOrNull => owner?.World ?? World.CurrentOrNull;
     internal void Attach(SceneObject o) => owner = o;
 
     public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();

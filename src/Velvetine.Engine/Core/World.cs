@@ -8,7 +8,13 @@ public sealed class World : IDisposable
 {
     static World? current;
 
-    /// <summary>The running world.</summary>
+    /// <summary>
+    /// The running world. Only the static facades the game calls without an object in hand use it
+    /// (<see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/>, <see cref="Application"/>,
+    /// <see cref="StoredSettings"/>, <see cref="Physics"/>, <c>Camera.main</c>, the canvas's screen
+    /// conversions and the <c>SceneObject.Find</c> statics), and a scene object made with <c>new</c>, which
+    /// joins it. Components reach their own world through their scene object.
+    /// </summary>
     public static World Current => current ?? throw new InvalidOperationException("No engine world is running.");
     public static World? CurrentOrNull => current;
 

@@ -30,22 +30,31 @@ public static class FileKinds
     const int ModeOffset = 28;   // stx_mode in struct statx, the same on every Linux architecture
     const int ENOENT = 2, ENOTDIR = 20, ELOOP = 40;
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
-    static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
+    delegate int StatxCall(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    // The C library by its full name first: on a machine with development files "libc.so" is a linker
+    // script that cannot be loaded.
+    static readonly StatxCall? Statx = FindStatx();
+
+    static StatxCall? FindStatx()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        foreach (var name in new[] { "libc.so.6", "libc" })
+        {
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "statx", out var fn))
+                return Marshal.GetDelegateForFunctionPointer<StatxCall>(fn);
+        }
+        DeviceLog.LogWarning("The C library's statx was not found; named pipes and devices cannot be told from files.");
+        return null;
+    }
 
     static bool TryStatx(string path, out FileKind kind)
     {
         kind = FileKind.Missing;
+        if (Statx == null) return false;
         var buffer = new byte[256];
-        int result;
-        try
-        {
-            result = Statx(AtFdCwd, path, 0, StatxType, buffer);
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            return false;
-        }
+        int result = Statx(AtFdCwd, path, 0, StatxType, buffer);
         if (result != 0)
         {
             int errno = Marshal.GetLastPInvokeError();

@@ -11,7 +11,8 @@ public sealed partial class Platform
         var now = Path.Combine(places.Config, SettingsFileName);
         try
         {
-            if (File.Exists(old))
+            // Only a regular file is copied: a named pipe in its place would hold the start up for good.
+            if (FileKinds.Of(old) == FileKind.Regular)
             {
                 if (File.Exists(now))
                     DeviceLog.LogWarning($"Settings are kept in {now}; the older {old} is left where it is.");

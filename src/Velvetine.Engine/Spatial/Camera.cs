@@ -49,7 +49,7 @@ public sealed class Camera : Behaviour
         return c;
     }
 
-    World OwnWorld => builtInWorld ?? gameObject.World ?? World.Current;
+    World OwnWorld => builtInWorld ?? RunningWorld;
 
     public bool orthographic => true;
     public int pixelWidth => OwnWorld.Backend.ScreenWidth;

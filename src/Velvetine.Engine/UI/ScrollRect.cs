@@ -107,7 +107,7 @@ public sealed class ScrollRect : Behaviour,
     protected internal override void LateUpdate()
     {
         if (content == null) return;
-        float dt = World.Current.Clock.unscaledDeltaTime;
+        float dt = RunningWorld.Clock.unscaledDeltaTime;
         if (!(dt > 0f)) return;
         UpdateBounds();
         if (!horizontal) velocityValue.X = 0;

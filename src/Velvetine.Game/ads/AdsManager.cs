@@ -8,9 +8,11 @@ namespace Velvetine.Ads;
 
 /// <summary>
 /// The ad facade the rest of the game calls: interstitials by placement identifier, and rewarded
-/// videos that unlock the item the player tapped once the reward is earned. Kept across scene loads.
+/// videos that unlock the item the player tapped once the reward is earned, each outcome told to the
+/// player in the scene's message pop-up. Kept across scene loads. The unlock itself lives in
+/// AdsManager.Unlock.cs.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed partial class AdsManager : Behaviour
 {
     public const string NailPolishPopUp = "NailPolishSelectionPopUp";
     public const string NailShapesPopUp = "SelectionPopUpNailShapes";
@@ -90,15 +92,30 @@ public sealed class AdsManager : Behaviour
     {
         DeviceLog.Log("VIDEO IS NOT READY");
         unlockingInProgress = false;
+        TellPlayer(UnavailableTitle, UnavailableMessage);
+    }
+
+    public const string UnavailableTitle = "Sorry";
+    public const string UnavailableMessage = "Video is currently unavailable, please try again later";
+    public const string UnlockedTitle = "Unlocked!";
+    public const string NotUnlockedTitle = "Not unlocked";
+    public const string WatchToTheEndMessage = "The video must be watched to the end to unlock this.";
+
+    /// <summary>What the player is told after an unlock; <paramref name="item"/> says what it was ("sticker").</summary>
+    public static string UnlockedMessage(string item) => $"You unlocked a new {item}!";
+
+    // The scene's message pop-up; the first scene of the build has none to show.
+    static void TellPlayer(string title, string message)
+    {
         if (World.Current.Scenes.GetActiveScene().buildIndex == 0) return;
         var menu = SceneObject.Find("Canvas")?.GetComponent<MenuManager>();
         if (menu == null)
         {
-            DeviceLog.LogWarning("No Canvas with a MenuManager; the video-unavailable message is not shown.");
+            DeviceLog.LogWarning($"No Canvas with a MenuManager; the message \"{message}\" is not shown.");
             return;
         }
-        menu.ShowPopUpMessageTitleText("Sorry");
-        menu.ShowPopUpMessageCustomMessageText("Video is currently unavailable, please try again later");
+        menu.ShowPopUpMessageTitleText(title);
+        menu.ShowPopUpMessageCustomMessageText(message);
     }
 
     /// <summary>The outcome of a shown video: true when the reward was earned.</summary>
@@ -113,82 +130,13 @@ public sealed class AdsManager : Behaviour
         else
         {
             DeviceLog.LogWarning("Video was skipped - Do NOT reward the player");
-            if (!rewardPlayer) VideoRewardCanceled();
+            if (rewardPlayer) return;
+            VideoRewardCanceled();
+            // A video that never played was not skipped by the player.
+            if (RewardedVideoAdManager.Instance is { rewardedFailed: true }) TellPlayer(UnavailableTitle, UnavailableMessage);
+            else TellPlayer(NotUnlockedTitle, WatchToTheEndMessage);
         }
     }
 
     public void VideoRewardCanceled() => unlockingInProgress = false;
-
-    /// <summary>Grants the reward: unlocks, stores and applies the item named by GlobalVariables.popUpName and itemToUnlock.</summary>
-    public void VideoRewarded()
-    {
-        DeviceLog.Log("REWARDED ");
-        unlockingInProgress = false;
-        int i = GlobalVariables.itemToUnlock;
-        switch (GlobalVariables.popUpName)
-        {
-            case NailPolishPopUp:
-                DeviceLog.Log("Otkljucao si nail polish");
-                if (!Unlock(GlobalVariables.nailpolish, i, "nail polish")) return;
-                GlobalVariables.SaveNailPolish();
-                RevealAndApply(NailPolishPopUp, i, overlayChild: 2);
-                break;
-
-            case NailShapesPopUp:
-                DeviceLog.Log("Otkljucao si nail shape");
-                var hand = HandScene.FindManager();
-                var shapes = hand == null ? null : HandScene.Member<ContentDataAsset>(hand, "nailShapeSprites");
-                if (hand == null || shapes == null)
-                {
-                    DeviceLog.LogError("No HandSceneManager with a nail-shape catalogue; the nail shape stays locked.");
-                    return;
-                }
-                if (!Unlock(shapes.lockedItems, i, "nail shape")) return;
-                MethodBinder.Invoke(hand, "SaveLockedNailShapes", null);
-                RevealAndApply(NailShapesPopUp, i, overlayChild: 0);
-                break;
-
-            default:
-                DeviceLog.Log("Otkljucao si: " + GlobalVariables.popUpName);
-                var group = GlobalVariables.currentSelectionGroup;
-                if (group == null)
-                {
-                    DeviceLog.LogError("No catalogue is open; nothing to unlock.");
-                    return;
-                }
-                if (!Unlock(group.lockedItems, i, group.name)) return;
-                GlobalVariables.SaveCurrentGroupLockItems();
-                RevealAndApply(SelectionPopUp, i, overlayChild: 0);
-                break;
-        }
-    }
-
-    static bool Unlock(int[] flags, int index, string what)
-    {
-        if ((uint)index < (uint)flags.Length)
-        {
-            flags[index] = 0;
-            return true;
-        }
-        DeviceLog.LogError($"Cannot unlock {what} {index}: there are {flags.Length} items.");
-        return false;
-    }
-
-    // Hides the item's lock overlay and clicks its button, as a tap on a free item would.
-    static void RevealAndApply(string popUp, int index, int overlayChild)
-    {
-        var path = $"PopUps/{popUp}/AnimationHolder/Body/Content";
-        var holder = SceneObject.Find("Canvas")?.transform.Find(path);
-        if (holder == null || index >= holder.childCount)
-        {
-            DeviceLog.LogWarning($"No item button {index} under Canvas/{path}; the unlock is stored but not shown.");
-            return;
-        }
-        var item = holder.GetChild(index);
-        if (overlayChild < item.childCount) item.GetChild(overlayChild).gameObject.SetActive(false);
-        else DeviceLog.LogWarning($"Item button {item.GetPath()} has no lock overlay at child {overlayChild}.");
-        var button = item.gameObject.GetComponent<Button>();
-        if (button != null) button.onClick.Invoke();
-        else DeviceLog.LogWarning($"Item {item.GetPath()} has no button to apply it.");
-    }
 }

@@ -8,7 +8,7 @@ namespace Velvetine.Ads;
 /// The first scene's consent gate: shows the consent panel until the player has agreed once, then
 /// waits for the ad SDK to be started and moves on to the next scene.
 /// </summary>
-public sealed class GDPRctrl : Behaviour
+public sealed partial class GDPRctrl : Behaviour
 {
     /// <summary>The consent panel.</summary>
     public SceneObject? GDPR_panel;
@@ -16,7 +16,10 @@ public sealed class GDPRctrl : Behaviour
     /// <summary>The scene to load once consent is settled and the SDK is started.</summary>
     public string nextScene_name = "";
 
-    /// <summary>The privacy policy's address, opened by the panel's link button.</summary>
+    /// <summary>
+    /// The privacy policy, opened by the panel's link button: a web address, or a note shipped with the
+    /// game (a content file such as "text/privacy_note.txt") shown in the privacy-note panel.
+    /// </summary>
     public string privacy_policy_link = "";
 
     bool continuing;
@@ -46,11 +49,6 @@ public sealed class GDPRctrl : Behaviour
         Continue();
     }
 
-    /// <summary>The panel's privacy-policy button.</summary>
-    public void OpenPrivacyPolicy()
-    {
-        if (privacy_policy_link.Length >= 5) Application.OpenURL(privacy_policy_link);
-    }
 
     // One wait per scene: a second tap on agree must not load the next scene twice.
     void Continue()

@@ -161,9 +161,12 @@ public sealed class FingerSceneManager : Behaviour, IDecoSelector
 
     static Image PictureOf(SceneObject deco) => Placement.PictureOf(deco, PicturePlace.SecondChild)!;
 
+    // Decoration steps reach the history through the engine's hand-over, as strokes do.
     void AddStep(UStep step)
     {
         stickerUndoStep = step;
-        paintUndoManager?.AddStep(step);
+        var engine = paintUndoManager?.paintEngine;
+        if (engine != null) engine.HandOver(step);
+        else paintUndoManager?.AddStep(step);
     }
 }

@@ -110,6 +110,25 @@ public sealed partial class MenuManager
 
     public void ShowMessage(string message) => DeviceLog.Log(message);
 
+    // The question a locked item asks before its video ---------------------------------------------
+
+    public const string UnlockDialogPath = "PopUps/PopUpDialogUnlock";
+    public const string UnlockDialogTitle = "Unlock";
+    public const string UnlockDialogMessage = "Watch a short video to unlock this?";
+
+    /// <summary>Asks whether to watch a video for the pending locked item; false when this scene has no unlock dialog.</summary>
+    public bool ShowPopUpUnlockDialog()
+    {
+        if (transform.Find(UnlockDialogPath) == null) return false;
+        SetLabel(UnlockDialogPath + TitleLabel, UnlockDialogTitle);
+        SetLabel(UnlockDialogPath + MessageLabel, UnlockDialogMessage);
+        Open(UnlockDialogPath);
+        return true;
+    }
+
+    /// <summary>The unlock dialog's yes: the rewarded video for the item the player tapped.</summary>
+    public void WatchVideoToUnlock() => LockButton.RequestVideoForPendingItem();
+
     // What the settings store or content loaded on demand had to tell the player, one at a time, when the
     // message pop-up is free.
     void ShowWaitingNotice()

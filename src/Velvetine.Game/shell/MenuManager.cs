@@ -117,7 +117,7 @@ public sealed partial class MenuManager : Behaviour
                 var close = popUp.name switch
                 {
                     "PopUpMessage" => "AnimationHolder/Body/ButtonsHolder/ButtonOk",
-                    "PopUpDialog" or "PopUpDialogSavePicture" => "AnimationHolder/Body/ButtonsHolder/ButtonNo",
+                    "PopUpDialog" or "PopUpDialogSavePicture" or "PopUpDialogUnlock" => "AnimationHolder/Body/ButtonsHolder/ButtonNo",
                     _ => "AnimationHolder/Body/ButtonExit",
                 };
                 Click(popUp.transform.Find(close)?.gameObject, popUp.name + "/" + close);

@@ -157,4 +157,19 @@ public sealed class SettingsFaultTests : IDisposable
         Assert.True(s.Dirty);
         Assert.Contains(DeviceLog.Recent, e => e.Message.Contains("could not be written"));
     }
+
+    [Fact]
+    public async Task A_named_pipe_where_an_older_version_kept_the_settings_is_not_moved_and_holds_nothing_up()
+    {
+        var places = new DataPlaces(Path.Combine(dir, "config"), Path.Combine(dir, "state"), Path.Combine(dir, "cache"), Path.Combine(dir, "data"));
+        Directory.CreateDirectory(places.Data);
+        var old = Path.Combine(places.Data, Platform.SettingsFileName);
+        Assert.Equal(0, mkfifo(old, 0b110_100_100));
+
+        var platform = await Task.Run(() => new Platform(places, new RecordingUrlOpener())).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(platform.Settings.HasKey("unlockedShapes"));
+        Assert.Equal(FileKind.NamedPipe, FileKinds.Of(old));
+        Assert.False(System.IO.File.Exists(Path.Combine(places.Config, Platform.SettingsFileName)));
+    }
 }

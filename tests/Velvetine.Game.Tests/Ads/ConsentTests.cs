@@ -96,15 +96,56 @@ public class ConsentTests
 
     [Theory]
     [InlineData("https://velvetine.example/privacy", true)]
+    [InlineData("http://velvetine.example/privacy", true)]
     [InlineData("a.io", false)]
     [InlineData("", false)]
-    public void The_privacy_button_opens_only_an_address_of_five_characters_or_more(string link, bool opens)
+    public void The_privacy_button_opens_only_a_web_address_of_five_characters_or_more(string link, bool opens)
     {
         using var w = AdsWorld.ConsentThenIntro();
         w.LoadScene("Consent");
         SceneObject.Find("Canvas")!.GetComponent<GDPRctrl>()!.privacy_policy_link = link;
         w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
         Assert.Equal(opens ? [link] : Array.Empty<string>(), w.Host.Opener.Opened);
+    }
+
+    const string Note = "Canvas/PrivacyNote";
+
+    static string NoteText => SceneObject.Find(Note + "/Body/TextMessage")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void The_privacy_button_shows_the_note_that_ships_with_the_game_and_close_puts_the_panel_back()
+    {
+        using var w = AdsWorld.ConsentThenIntro();
+        w.LoadScene("Consent");
+        w.Host.Step();
+        Assert.Null(SceneObject.Find(Note));
+
+        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
+
+        var shipped = File.ReadAllText(Path.Combine(AdsWorld.RepositoryRoot, "content", "text", "privacy_note.txt")).Trim();
+        Assert.Equal(shipped, NoteText);
+        Assert.Contains("no data about you or this device is collected", NoteText);
+        Assert.Empty(w.Host.Opener.Opened);
+
+        w.Host.TapObject(Note + "/Body/ButtonClose");
+        Assert.Null(SceneObject.Find(Note));
+        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        w.StepUntil(() => w.ActiveScene == "Intro");
+    }
+
+    [Fact]
+    public void A_privacy_note_missing_from_the_content_says_so_in_the_panel_and_in_the_log()
+    {
+        using var w = AdsWorld.ConsentThenIntro();
+        w.LoadScene("Consent");
+        w.Host.Step();
+        SceneObject.Find("Canvas")!.GetComponent<GDPRctrl>()!.privacy_policy_link = "text/no_such_note.txt";
+
+        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
+
+        Assert.Equal(GDPRctrl.NoteMissingMessage, NoteText);
+        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Privacy note: ") && e.Message.Contains("no_such_note.txt"));
+        Assert.Empty(w.Host.Opener.Opened);
     }
 
     [Fact]

@@ -13,6 +13,25 @@ public class RewardedUnlockTests
 
     static string LockPath(string holder, int item) => $"Canvas/{holder}/Item{item}/Lock";
 
+    public const string UnlockYes = "Canvas/PopUps/PopUpDialogUnlock/AnimationHolder/Body/ButtonsHolder/ButtonYes";
+
+    /// <summary>The player taps a lock and answers yes to the unlock question.</summary>
+    internal static void TapLockAndSayYes(AdsWorld w, string lockPath)
+    {
+        w.Host.TapObject(lockPath);
+        w.Host.TapObject(UnlockYes);
+    }
+
+    /// <summary>The player reads the message an unlock ends with and taps OK.</summary>
+    internal static void DismissMessage(AdsWorld w)
+    {
+        w.StepUntil(() => SceneObject.Find(Message) != null);
+        w.Host.TapObject(Message + "/AnimationHolder/Body/ButtonsHolder/ButtonOk");
+        w.StepUntil(() => SceneObject.Find(Message) == null);
+    }
+
+    const string Message = "Canvas/PopUps/PopUpMessage";
+
     /// <summary>Through the consent scene (which keeps the ad controllers) into the lock test scene, with a video in stock.</summary>
     static AdsWorld InLockScene(string? dataDir = null)
     {
@@ -31,7 +50,7 @@ public class RewardedUnlockTests
         using var w = InLockScene();
         Assert.True(LockTestProbe.Overlay(Polishes, 4, 2).activeSelf);
 
-        w.Host.TapObject(LockPath(Polishes, 4));
+        TapLockAndSayYes(w, LockPath(Polishes, 4));
 
         Assert.True(AdsManager.unlockingInProgress);
         Assert.Equal("NailPolishSelectionPopUp", GlobalVariables.popUpName);
@@ -59,7 +78,7 @@ public class RewardedUnlockTests
     {
         using var w = InLockScene();
         MediationSdk.Settings.VideoSeconds = 3f;
-        w.Host.TapObject(LockPath(Polishes, 1));
+        TapLockAndSayYes(w, LockPath(Polishes, 1));
         var countdown = SceneObject.Find("MediationSdk/RewardedVideo/Screen/Countdown")!.GetComponent<Text>()!;
         var seen = new List<string>();
         while (MediationSdk.IsVideoPlaying)
@@ -88,7 +107,7 @@ public class RewardedUnlockTests
                 LockTestProbe.OpenStickers();
                 w.Host.Step(LockTestProbe.FillFrames);
                 Assert.True(LockTestProbe.Overlay(Stickers, unlocked, 0).activeSelf);
-                w.Host.TapObject(LockPath(Stickers, unlocked));
+                TapLockAndSayYes(w, LockPath(Stickers, unlocked));
                 w.StepUntil(() => !AdsManager.unlockingInProgress);
 
                 var expected = designer.ToArray();
@@ -129,7 +148,7 @@ public class RewardedUnlockTests
         var expected = shapes.lockedItems.ToArray();
         expected[shape] = 0;
 
-        w.Host.TapObject(LockPath(LockTestProbe.ShapeContent, shape));
+        TapLockAndSayYes(w, LockPath(LockTestProbe.ShapeContent, shape));
         w.StepUntil(() => !AdsManager.unlockingInProgress);
 
         Assert.Equal("SelectionPopUpNailShapes", GlobalVariables.popUpName);
@@ -144,7 +163,7 @@ public class RewardedUnlockTests
     public void A_nail_shape_reward_without_a_hand_scene_manager_is_logged_and_changes_nothing()
     {
         using var w = InLockScene();
-        w.Host.TapObject(LockPath(LockTestProbe.ShapeContent, 3));
+        TapLockAndSayYes(w, LockPath(LockTestProbe.ShapeContent, 3));
         w.StepUntil(() => !AdsManager.unlockingInProgress);
 
         Assert.False(StoredSettings.HasKey("nailshapes"));
@@ -157,7 +176,7 @@ public class RewardedUnlockTests
     public void A_tap_on_another_lock_while_a_video_plays_is_ignored()
     {
         using var w = InLockScene();
-        w.Host.TapObject(LockPath(Polishes, 4));
+        TapLockAndSayYes(w, LockPath(Polishes, 4));
         Assert.True(MediationSdk.IsVideoPlaying);
 
         // The video covers the scene; a tap reaching another overlay from code is ignored as well.
@@ -183,7 +202,7 @@ public class RewardedUnlockTests
             case "closed by the viewer": MediationSdk.Settings.CloseEarlyAfterSeconds = 1f; break;
             case "show failed": MediationSdk.Settings.RewardedShowFails = true; break;
         }
-        w.Host.TapObject(LockPath(Polishes, 4));
+        TapLockAndSayYes(w, LockPath(Polishes, 4));
         if (how == "close button")
         {
             w.Host.Advance(1f);
@@ -200,10 +219,11 @@ public class RewardedUnlockTests
         Assert.False(DeviceLog.Contains("REWARDED "));
 
         // The locks answer again: the next tap starts a new request for its own item, and it is granted.
+        DismissMessage(w);
         MediationSdk.Settings.CloseEarlyAfterSeconds = -1f;
         MediationSdk.Settings.RewardedShowFails = false;
         w.StepUntil(MediationSdk.IsRewardedVideoAvailable);
-        w.Host.TapObject(LockPath(Polishes, 5));
+        TapLockAndSayYes(w, LockPath(Polishes, 5));
         Assert.True(AdsManager.unlockingInProgress);
         w.StepUntil(() => !AdsManager.unlockingInProgress);
         Assert.Equal(0, GlobalVariables.nailpolish[5]);
@@ -218,13 +238,14 @@ public class RewardedUnlockTests
         int rewards = 0;
         MediationSdk.Events.RewardedVideoAdRewarded += _ => rewards++;
 
-        w.Host.TapObject(LockPath(Polishes, 1));
+        TapLockAndSayYes(w, LockPath(Polishes, 1));
         w.StepUntil(() => !AdsManager.unlockingInProgress);
         Assert.Equal(1, rewards);
         Assert.Equal(["polish 1"], LockTestProbe.Applied);
 
+        DismissMessage(w);
         w.StepUntil(MediationSdk.IsRewardedVideoAvailable);
-        w.Host.TapObject(LockPath(Polishes, 2));
+        TapLockAndSayYes(w, LockPath(Polishes, 2));
         w.Host.Step();
         Assert.Equal(["polish 1"], LockTestProbe.Applied); // the first reward does not carry over
         w.StepUntil(() => !AdsManager.unlockingInProgress);
@@ -240,7 +261,7 @@ public class RewardedUnlockTests
         MediationSdk.Settings.RewardedAvailable = false;
         Assert.Null(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
 
-        w.Host.TapObject(LockPath(Polishes, 4));
+        TapLockAndSayYes(w, LockPath(Polishes, 4));
 
         Assert.NotNull(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
         Assert.Equal("Sorry", LabelText("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader"));

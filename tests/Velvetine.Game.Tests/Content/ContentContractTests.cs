@@ -182,7 +182,7 @@ public class ContentContractTests
             var close = popUp.name switch
             {
                 "PopUpMessage" => "AnimationHolder/Body/ButtonsHolder/ButtonOk",
-                "PopUpDialog" or "PopUpDialogSavePicture" => "AnimationHolder/Body/ButtonsHolder/ButtonNo",
+                "PopUpDialog" or "PopUpDialogSavePicture" or "PopUpDialogUnlock" => "AnimationHolder/Body/ButtonsHolder/ButtonNo",
                 _ => "AnimationHolder/Body/ButtonExit",
             };
             NeedComponent<Button>(popUp.transform, close, "the back key presses it");
@@ -193,7 +193,8 @@ public class ContentContractTests
             case MenuManager.MainSceneName:
                 var rate = NeedComponent<Rate>(canvas, "PopUps/PopUpRate", "the rate trigger");
                 Assert.True(rate.GetComponent<Animator>()!.HasState("Open"), "PopUpRate has the state \"Open\"");
-                Assert.StartsWith("https://", rate.rateUrlAndroid);
+                // No store page yet: empty (a star logs that), or a web address once there is one.
+                Assert.True(rate.rateUrlAndroid.Length == 0 || rate.rateUrlAndroid.StartsWith("https://"), $"store page \"{rate.rateUrlAndroid}\"");
                 for (int k = 1; k <= 5; k++)
                     NeedComponent<Image>(canvas, $"PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG{k}/Star{k}", "the star sequence");
                 Assert.Equal("HandSelection", manager.disabledObjects![0].name);

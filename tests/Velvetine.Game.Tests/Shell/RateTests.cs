@@ -177,4 +177,23 @@ public class RateTests
         }
         finally { Directory.Delete(data, true); }
     }
+
+    [Fact]
+    public void The_game_has_no_store_page_yet_so_a_star_logs_that_and_opens_nothing()
+    {
+        using var w = ShellWorld.OverRepositoryContent();
+        w.Host.LoadScene("MainScene");
+        w.Host.Step();
+        var canvas = SceneObject.Find("Canvas")!;
+        var popUp = canvas.transform.Find("PopUps/PopUpRate")!.gameObject;
+        Assert.Equal("", popUp.GetComponent<Rate>()!.rateUrlAndroid);
+        canvas.GetComponent<MenuManager>()!.ShowPopUpMenu(popUp);
+        w.Host.Advance(1f);
+
+        w.Host.TapObject("Canvas/PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG4");
+
+        Assert.Empty(w.Host.Opener.Opened);
+        Assert.True(DeviceLog.Contains("The store page address is not set; nothing to open."));
+        Assert.Equal(1, Rate.alreadyRated);
+    }
 }

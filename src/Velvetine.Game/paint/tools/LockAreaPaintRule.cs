@@ -58,12 +58,32 @@ internal ref struct LockAreaPaintRule : IFillRule
         }
         // The pattern is stored column by column: texel (u, v) at (u × n + v) × 4, tiled over the surface.
         int n = patternSize, v = row % n, x = from - row * width, u = x % n, length = pattern.Length;
+        if (length != n * n * 4)
+        {
+            // A pattern that is not n × n texels wraps through its bytes.
+            for (int p = from; p < to; p++)
+            {
+                int i = ((u * n + v) * 4) % length;
+                TakeTexel(p, i);
+                if (++u == n) u = 0;
+            }
+            return;
+        }
+        // Along a row the texel index steps by a column (n texels) and wraps to the row's first column.
+        ref uint texels = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(pattern));
+        int t = u * n + v;
         for (int p = from; p < to; p++)
         {
-            int i = ((u * n + v) * 4) % length;
+            uint texel = Unsafe.Add(ref texels, t);
             // As the pattern brush: texels of alpha 100 or less leave the nail as it is.
-            if (pattern[i + 3] >= 101) Unsafe.Add(ref pixels, p) = MemoryMarshal.Read<uint>(pattern.Slice(i, 4));
-            if (++u == n) u = 0;
+            if (texel >> 24 >= 101) Unsafe.Add(ref pixels, p) = texel;
+            t += n;
+            if (++u == n) { u = 0; t = v; }
         }
+    }
+
+    void TakeTexel(int p, int i)
+    {
+        if (pattern[i + 3] >= 101) Unsafe.Add(ref pixels, p) = MemoryMarshal.Read<uint>(pattern.Slice(i, 4));
     }
 }
