@@ -152,8 +152,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Array.Clear(buttonsSeen);
         buttonsCame.Clear();
         buttonEvents?.Drain(buttonsCame);
-        // Presses count only over the game's own window while it has the focus; a release always counts.
-        bool overWindow = RL.IsWindowFocused() && RL.IsCursorOnScreen();
+        // The raw events are the whole display's: a press counts only with the pointer over the game's
+        // own window (as the window system would send it there, focused or not); a release always counts.
+        bool overWindow = RL.IsCursorOnScreen();
         foreach (var (button, press) in buttonsCame)
         {
             if (button == X11ButtonEvents.Back) { back |= press && overWindow; continue; }

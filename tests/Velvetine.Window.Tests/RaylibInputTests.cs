@@ -19,6 +19,7 @@ public sealed class RaylibInputTests(ProbeRun probe)
 
     [Theory]
     [InlineData("quick_click")]
+    [InlineData("quick_click_beside_window_ignored")]
     [InlineData("quick_escape_cancel")]
     [InlineData("quick_ctrl_z")]
     public void A_click_or_key_tap_between_two_frames_is_still_seen(string check)

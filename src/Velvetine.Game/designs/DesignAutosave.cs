@@ -30,6 +30,7 @@ public sealed partial class DesignAutosave : Behaviour
 
     protected override void Update()
     {
+        DesignBook.TellFailure();
         // Any press let go may have ended an edit (a ring, a tattoo drag, a copy); a save that finds
         // nothing changed writes nothing.
         if (Input.GetMouseButtonUp(0)) OnStep();

@@ -25,6 +25,11 @@ public static partial class DesignBook
     static Design? lastSaved;
 
     static DesignWriter? writer;
+    // Set on the writer's thread when a save fails; the main thread tells the player and saves again.
+    static string? failure;
+
+    /// <summary>The disk the designs are written through (tests put one that fails in its place).</summary>
+    internal static IDesignDisk disk = DesignDisk.Instance;
 
     /// <summary>The writer for the current data folder (a test host's folder changes between tests).</summary>
     public static DesignWriter Writer
@@ -36,7 +41,8 @@ public static partial class DesignBook
             {
                 writer?.Flush(TimeSpan.FromSeconds(10));
                 writer?.Dispose();
-                writer = new DesignWriter(new DesignStore(root));
+                writer = new DesignWriter(new DesignStore(root, disk));
+                writer.Failed += (_, message) => Volatile.Write(ref failure, message);
                 writer.Store.Tidy();
             }
             return writer;
@@ -68,6 +74,25 @@ public static partial class DesignBook
         nailsResetPending = false;
     }
 
+    /// <summary>
+    /// What went wrong with the last save, once, or null: the design is then marked unsaved, so the next
+    /// step writes it whole again even if nothing changed since.
+    /// </summary>
+    public static string? TakeFailure()
+    {
+        var message = Interlocked.Exchange(ref failure, null);
+        if (message != null) lastSaved = null;
+        return message;
+    }
+
+    /// <summary>Puts a failed save's message in front of the player (main thread, each frame of a scene that saves or lists designs).</summary>
+    public static void TellFailure()
+    {
+        if (TakeFailure() is { } problem)
+            World.Current.Platform.Notices.Post("Design not saved",
+                $"Your design could not be saved ({problem}). The last saved version is kept; the next step tries again.");
+    }
+
     /// <summary>The next finished step starts a new design; the one before stays in the gallery as it was saved.</summary>
     public static void StartNew()
     {
@@ -97,6 +122,8 @@ public static partial class DesignBook
         writer?.Dispose();
         writer = null;
         art = null;
+        failure = null;
+        disk = DesignDisk.Instance;
         pixelCache.Clear();
         StartNew();
     }

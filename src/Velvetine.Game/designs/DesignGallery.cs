@@ -17,6 +17,7 @@ public sealed partial class DesignGallery : Behaviour
     public SceneObject? tileTemplate;
     public SceneObject? emptyHint;
     public int columns = 3;
+    /// <summary>The tiles' size; the width is fitted to the view's so the columns always fit, and the tiles are square.</summary>
     public Vector2 cellSize = new(300, 300);
     public Vector2 spacing = new(10, 10);
     /// <summary>Thumbnails turned into textures per frame at most, so a fast scroll never stalls a frame.</summary>
@@ -50,6 +51,7 @@ public sealed partial class DesignGallery : Behaviour
         entries = DesignBook.Store.List();
         loader ??= new ThumbnailLoader(DesignBook.Store);
         emptyHint?.SetActive(entries.Count == 0);
+        FitColumns();
         if (content != null)
         {
             int rows = (entries.Count + columns - 1) / columns;
@@ -63,8 +65,17 @@ public sealed partial class DesignGallery : Behaviour
 
     protected override void LateUpdate()
     {
+        DesignBook.TellFailure();
         Layout();
         TakeThumbnails();
+    }
+
+    void FitColumns()
+    {
+        float width = scroll?.viewport?.rect.width ?? 0f;
+        if (width <= 0f || columns < 1) return;
+        float cell = (width - spacing.X * (columns - 1)) / columns;
+        cellSize = new Vector2(cell, cell);
     }
 
     /// <summary>Enough tiles for the rows in view and one more above and below.</summary>
@@ -76,6 +87,7 @@ public sealed partial class DesignGallery : Behaviour
         while (tiles.Count < rows * columns)
         {
             var copy = SceneObject.Instantiate(tileTemplate, content, false);
+            copy.name = "Tile" + tiles.Count;
             tiles.Add(new GalleryTile(copy, this));
         }
     }

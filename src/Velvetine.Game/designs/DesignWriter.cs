@@ -20,6 +20,9 @@ public sealed class DesignWriter : IDisposable
     /// <summary>Raised on the writer's thread after each save, with the design's name.</summary>
     public event Action<string>? Saved;
 
+    /// <summary>Raised on the writer's thread when a save fails, with the design's name and what went wrong.</summary>
+    public event Action<string, string>? Failed;
+
     public DesignWriter(DesignStore store)
     {
         this.store = store;
@@ -82,6 +85,7 @@ public sealed class DesignWriter : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
             {
                 DeviceLog.LogError($"Design '{job.Id}' could not be saved: {e.Message}. The version saved before it is kept.");
+                Failed?.Invoke(job.Id, e.Message);
             }
             finally
             {

@@ -64,7 +64,8 @@ internal sealed class GalleryTile
         if (picture != null)
         {
             picture.texture = thumbnail;
-            picture.enabled = thumbnail != null;
+            // Hidden until its thumbnail has arrived, so a look at the screen can wait for it.
+            picture.gameObject.SetActive(thumbnail != null);
         }
         if (mark != null)
         {

@@ -11,6 +11,8 @@ namespace Velvetine.NailStudio;
 public sealed class BrushRing : Behaviour
 {
     public Image? ring;
+    /// <summary>The drawn circle's radius as a share of the picture's half side (the picture has a margin).</summary>
+    public float circleShare = 1f;
 
     readonly Vector3[] corners = new Vector3[4];
 
@@ -29,7 +31,7 @@ public sealed class BrushRing : Behaviour
         canvas.GetWorldCorners(corners);
         float perPixel = Vector3.Distance(corners[0], corners[3]) / e.texWidth;
         float scale = rt.lossyScale.X == 0f ? 1f : rt.lossyScale.X;
-        float side = 2f * e.brushSize * perPixel / scale;
+        float side = 2f * e.brushSize * perPixel / scale / Math.Max(circleShare, 0.05f);
         rt.sizeDelta = new Vector2(side, side);
         var world = CanvasRoot.ScreenToWorld(screen);
         rt.position = new Vector3(world, rt.position.Z);

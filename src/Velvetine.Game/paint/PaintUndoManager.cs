@@ -119,6 +119,7 @@ public sealed partial class PaintUndoManager : Behaviour
             restoredBase = NotRestored;
             doingWork = false;
         }
+        StepRecorded?.Invoke();
     }
 
     void Undo()
@@ -200,6 +201,7 @@ public sealed partial class PaintUndoManager : Behaviour
         {
             doingWork = false;
         }
+        StepRecorded?.Invoke();
     }
 
     void Redo()

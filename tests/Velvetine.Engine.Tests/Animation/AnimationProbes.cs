@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Animation;
 
 /// <summary>Receives clip events and records them with the game time they arrived at.</summary>
 public sealed class EventProbe : Behaviour

@@ -1,6 +1,6 @@
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Animation;
 
 public class ControllerFileTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velvetine.Engine;
+using Velvetine.Engine.Tests.Spatial;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Animation;
 
 /// <summary>Per-frame engine work (posing animators, casting rays) must not allocate once warmed up.</summary>
 public class HotPathAllocationTests

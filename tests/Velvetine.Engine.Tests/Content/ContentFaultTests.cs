@@ -1,6 +1,6 @@
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Content;
 
 /// <summary>Content that is broken or reaches outside its folder fails as a content error naming the file and line.</summary>
 public sealed class ContentFaultTests

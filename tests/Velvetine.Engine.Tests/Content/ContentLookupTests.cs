@@ -1,6 +1,6 @@
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Content;
 
 [AssetFolder("catalogues")]
 public sealed class ProbeCatalogue : DataAsset

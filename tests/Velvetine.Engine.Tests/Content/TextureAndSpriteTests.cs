@@ -2,7 +2,7 @@ using System.Numerics;
 using StbImageSharp;
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Content;
 
 public class TextureAndSpriteTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Spatial;
 
 public class MeshTests
 {

@@ -55,6 +55,63 @@ public sealed class DesignAutosaveTests
     }
 
     [Fact]
+    public void An_undo_from_the_keyboard_is_a_step_saved_without_any_press()
+    {
+        using var w = NailWorld.Open();
+        var unpainted = (byte[])w.Engine.pixels!.Clone();
+        w.Host.Drag(w.ScreenOfPixel(80, 150), w.ScreenOfPixel(180, 200));
+        w.Host.Step();
+        var id = DesignBook.currentDesignId!;
+        Assert.NotEqual(unpainted, Saved(id).Nails[0].Paint!.Rgba);
+
+        w.Host.Queue(i => i.SetKey(Key.LeftControl, true));
+        w.Host.PressKey(Key.Z);
+        w.Host.Queue(i => i.SetKey(Key.LeftControl, false));
+        w.Host.Step(2);
+
+        Assert.Equal(unpainted, w.Engine.pixels);
+        Assert.Equal(unpainted, Saved(id).Nails[0].Paint!.Rgba);
+    }
+
+    /// <summary>A disk that is full while <see cref="Full"/> is set: every file write fails as a real one would.</summary>
+    sealed class FullDisk : IDesignDisk
+    {
+        public volatile bool Full = true;
+        public void CreateFolder(string path) => DesignDisk.Instance.CreateFolder(path);
+        public void Write(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (Full) throw new IOException("No space left on device");
+            DesignDisk.Instance.Write(path, bytes);
+        }
+        public void Move(string from, string to) => DesignDisk.Instance.Move(from, to);
+        public void DeleteFile(string path) => DesignDisk.Instance.DeleteFile(path);
+        public void DeleteFolder(string path) => DesignDisk.Instance.DeleteFolder(path);
+    }
+
+    [Fact]
+    public void A_full_disk_tells_the_player_keeps_the_game_going_and_the_next_step_saves_everything()
+    {
+        var disk = new FullDisk();
+        using var w = NailWorld.Open(() => DesignBook.disk = disk);
+        w.Host.Drag(w.ScreenOfPixel(80, 150), w.ScreenOfPixel(180, 200));
+        w.Host.Step();
+        var id = DesignBook.currentDesignId!;
+        Assert.True(DesignBook.Flush(TimeSpan.FromSeconds(10)));
+        w.Host.Step(3);
+
+        var message = SceneObject.Find("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage");
+        Assert.Contains("No space left on device", message!.GetComponent<Text>()!.text);
+        Assert.Contains(DeviceLog.Recent, l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved"));
+        Assert.False(DesignBook.Store.Open(id).Ok);
+
+        // Room again: the next step (here a tap that changes nothing) writes the whole design.
+        disk.Full = false;
+        w.Host.TapObject("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
+        w.Host.Step();
+        Assert.Equal(w.Engine.pixels, Saved(id).Nails[0].Paint!.Rgba);
+    }
+
+    [Fact]
     public void Reopen_then_edit_then_back_keeps_both_the_edit_and_the_rest()
     {
         using var w = NailWorld.Open();

@@ -43,8 +43,21 @@ public sealed class GalleryTests
         return gallery;
     }
 
-    static void WaitForThumbnails(ShellWorld w, DesignGallery g, int first, int last) =>
-        w.Host.StepUntil(() => Enumerable.Range(first, last - first + 1).All(i => g.PreviewOf(g.Entries[i].Id) != null), 5f);
+    /// <summary>
+    /// Steps frames until the thumbnails of those tiles have arrived. They are read on another thread,
+    /// which a busy machine may hold back for longer than any number of quick headless frames, so the
+    /// time-out is the wall clock's.
+    /// </summary>
+    static void WaitForThumbnails(ShellWorld w, DesignGallery g, int first, int last)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!Enumerable.Range(first, last - first + 1).All(i => g.PreviewOf(g.Entries[i].Id) != null))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"the thumbnails of tiles {first} to {last} did not arrive within 30 s");
+            w.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
 
     static RawImage Picture(DesignGallery g, int index) => g.TileOf(index)!.transform.Find("Picture")!.gameObject.GetComponent<RawImage>()!;
 

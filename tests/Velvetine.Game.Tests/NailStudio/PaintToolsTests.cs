@@ -147,6 +147,28 @@ public sealed class PaintToolsTests
         Assert.NotEqual(Texel(before, w.Engine.texWidth, cx + PaintTools.MaxBrushSize - 3, cy), Texel(w.Engine.pixels!, w.Engine.texWidth, cx + PaintTools.MaxBrushSize - 3, cy));
     }
 
+    [Fact]
+    public void The_ring_under_the_pointer_shows_the_brush_size_and_colour_only_over_the_nail()
+    {
+        using var w = NailWorld.Open();
+        var ring = w.Tools.brushRing!;
+        var picture = ring.GetComponent<Image>()!;
+        w.Tools.UseColour(new Color32(20, 120, 220, 255));
+        w.Host.PointerMove(NailCentre(w));
+        w.Host.Wheel(4);
+        Assert.True(picture.enabled);
+        var corners = new Vector3[4];
+        ((RectTransform)w.Engine.transform).GetWorldCorners(corners);
+        float brushAcross = 2f * w.Tools.brushSize * Vector3.Distance(corners[0], corners[3]) / w.Engine.texWidth;
+        var rt = (RectTransform)ring.transform;
+        Assert.Equal(brushAcross, rt.sizeDelta.X * rt.lossyScale.X * ring.circleShare, 1);
+        Assert.Equal(new Color32(20, 120, 220, 255), picture.color.ToColor32());
+
+        w.Host.PointerMove(w.ScreenOfPixel(-80, 200));
+        w.Host.Step();
+        Assert.False(picture.enabled);
+    }
+
     [Theory]
     [InlineData(999, PaintTools.MaxBrushSize)]
     [InlineData(-4, PaintTools.MinBrushSize)]
