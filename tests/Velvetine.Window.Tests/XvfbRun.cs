@@ -42,6 +42,17 @@ public static class XvfbRun
         });
     }
 
+    /// <summary>Runs a .NET program under a fresh virtual display with some environment variables changed.</summary>
+    public static ProcessResult Dll(string dll, IReadOnlyDictionary<string, string> variables, params string[] args)
+    {
+        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, dll };
+        all.AddRange(args);
+        return Start(FindXvfbRun(), all, env =>
+        {
+            foreach (var (k, v) in variables) env[k] = v;
+        });
+    }
+
     /// <summary>Runs a .NET program with no display variables at all.</summary>
     public static ProcessResult DllWithoutDisplay(string dll, params string[] args)
     {
