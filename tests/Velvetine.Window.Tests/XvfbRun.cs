@@ -31,17 +31,6 @@ public static class XvfbRun
     /// <summary>Runs a .NET program (a dll) under a fresh virtual display with a 24-bit screen.</summary>
     public static ProcessResult Dll(string dll, params string[] args) => Dll(dll, new Dictionary<string, string>(), args);
 
-    /// <summary>Runs a .NET program under a fresh virtual display with some environment variables set.</summary>
-    public static ProcessResult Dll(string dll, IReadOnlyDictionary<string, string> variables, params string[] args)
-    {
-        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, dll };
-        all.AddRange(args);
-        return Start(FindXvfbRun(), all, env =>
-        {
-            foreach (var (k, v) in variables) env[k] = v;
-        });
-    }
-
     /// <summary>Runs a .NET program under a fresh virtual display with some environment variables changed.</summary>
     public static ProcessResult Dll(string dll, IReadOnlyDictionary<string, string> variables, params string[] args)
     {

@@ -29,6 +29,7 @@ public sealed class PlayScriptsTests
     public static TheoryData<string, string?> Scripts => new()
     {
         { "demo.play", null },
+        { "picture.play", null },
         { "scenes/menu.play", "MainScene" },
         { "scenes/hand.play", "GameplayHand" },
         { "scenes/finger.play", "GameplayFinger" },
