@@ -48,7 +48,11 @@ if (content == null)
     return 2;
 }
 
-var places = DataFolder.Resolve(options.DataDir);
+// A script plays from a fresh start unless given a data folder: the player's unlocks, counters and
+// consent neither steer it nor are changed by it.
+var scriptData = script != null && options.DataDir == null
+    ? Path.Combine(Path.GetTempPath(), "velvetine-script-" + Guid.NewGuid().ToString("N")[..12]) : null;
+var places = DataFolder.Resolve(scriptData ?? options.DataDir);
 // Before anything touches the folder: a second copy must leave the running game's files alone.
 using var instance = InstanceLock.TryTake(places.Config, out var running);
 if (instance == null)
@@ -146,4 +150,9 @@ if (!Velvetine.Designs.DesignBook.Flush(TimeSpan.FromSeconds(10)))
     DeviceLog.LogWarning("The last design save did not finish in time; the version before it is kept.");
 window?.Dispose();
 DeviceLog.CloseFile();
+if (scriptData != null)
+{
+    try { Directory.Delete(scriptData, recursive: true); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+}
 return exitCode;

@@ -25,6 +25,9 @@ public static class TestPaths
         throw new DirectoryNotFoundException("content/ was not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>The repository's scripts/ folder of play scripts.</summary>
+    public static string Scripts(string file = "") => Path.Combine(Path.GetDirectoryName(GameContent())!, "scripts", file);
+
     /// <summary>The program's assembly, copied beside the tests.</summary>
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Velvetine.dll");
 }

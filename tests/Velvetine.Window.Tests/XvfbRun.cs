@@ -29,12 +29,7 @@ public static class XvfbRun
     }
 
     /// <summary>Runs a .NET program (a dll) under a fresh virtual display with a 24-bit screen.</summary>
-    public static ProcessResult Dll(string dll, params string[] args)
-    {
-        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, dll };
-        all.AddRange(args);
-        return Start(FindXvfbRun(), all, env => { });
-    }
+    public static ProcessResult Dll(string dll, params string[] args) => Dll(dll, new Dictionary<string, string>(), args);
 
     /// <summary>Runs a .NET program under a fresh virtual display with some environment variables changed.</summary>
     public static ProcessResult Dll(string dll, IReadOnlyDictionary<string, string> variables, params string[] args)
