@@ -32,13 +32,49 @@ public static class GameRun
     {
         var all = new List<string>();
         string file = XvfbRun.Dotnet;
+        string program = TestPaths.Program;
         if (unprivileged && IsRoot)
         {
             all.AddRange(["--reuid=65534", "--regid=65534", "--clear-groups", XvfbRun.Dotnet]);
             file = "setpriv";
+            // The checkout may sit where only root can look (a private temporary folder, root's home):
+            // the unprivileged run gets a copy of the program and the content it may read.
+            var copy = ReadableCopy.Value;
+            program = Path.Combine(copy.Program, Path.GetFileName(TestPaths.Program));
+            var content = TestPaths.GameContent();
+            args = [.. args.Select(a => a == content ? copy.Content : a)];
         }
-        all.AddRange([TestPaths.Program, "--headless", .. args]);
+        all.AddRange([program, "--headless", .. args]);
         return (file, all);
+    }
+
+    static readonly Lazy<(string Program, string Content)> ReadableCopy = new(() =>
+    {
+        var root = Path.Combine("/tmp", "velvetine-unprivileged-" + Guid.NewGuid().ToString("N")[..12]);
+        var program = Path.Combine(root, "program");
+        var content = Path.Combine(root, "content");
+        CopyReadable(AppContext.BaseDirectory, program);
+        CopyReadable(TestPaths.GameContent(), content);
+        File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return (program, content);
+    });
+
+    static void CopyReadable(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        File.SetUnixFileMode(to, (UnixFileMode)0b111_101_101);
+        foreach (var dir in Directory.EnumerateDirectories(from))
+            CopyReadable(dir, Path.Combine(to, Path.GetFileName(dir)));
+        foreach (var f in Directory.EnumerateFiles(from))
+        {
+            var target = Path.Combine(to, Path.GetFileName(f));
+            File.Copy(f, target, overwrite: true);
+            File.SetUnixFileMode(target, (UnixFileMode)0b110_100_100);
+        }
     }
 
     static void Environment(IDictionary<string, string?> env, bool unprivileged)
