@@ -80,6 +80,17 @@ public static class XvfbRun
     /// <summary>Runs a program to its end and collects its output; one that hangs is killed and reported.</summary>
     internal static ProcessResult Start(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
     {
+        var result = StartOnce(file, args, environment);
+        // xvfb-run replaces the program's exit code with its own 5 when it cannot remove its temporary
+        // folder afterwards (seen now and then on a loaded machine): the program's run is not known, so
+        // it is run again, once.
+        if (result.ExitCode == 5 && result.Stderr.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal))
+            result = StartOnce(file, args, environment);
+        return result;
+    }
+
+    static ProcessResult StartOnce(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    {
         using var p = Launch(file, args, environment);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
