@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Velvetine.Window.Tests;
 
 /// <summary>
@@ -16,12 +14,12 @@ public sealed class PackageTests : IDisposable
     public void The_package_unpacks_anywhere_runs_on_its_own_and_installs_with_its_menu_entry()
     {
         var built = Run("bash", [Path.Combine(Repository, "package.sh")], Repository, env => env["OUT"] = Path.Combine(root, "out"), minutes: 15);
-        Assert.True(built.Code == 0, built.Stderr);
+        Assert.True(built.ExitCode == 0, built.Stderr);
         var archive = built.Stdout.Trim().Split('\n')[^1];
         Assert.Matches(@"velvetine-\d+\.\d+\.\d+-linux-x64\.tar\.gz$", archive);
 
         var unpacked = Directory.CreateDirectory(Path.Combine(root, "unpacked")).FullName;
-        Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", unpacked], root).Code);
+        Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", unpacked], root).ExitCode);
         var folder = Directory.GetDirectories(unpacked).Single();
         foreach (var file in new[] { "velvetine", "velvetine.desktop", "app.velvetine.velvetine.metainfo.xml", "install.sh", "LICENSE",
                      "THIRD-PARTY-NOTICES.md", "content/scenes/build.yaml" })
@@ -33,7 +31,7 @@ public sealed class PackageTests : IDisposable
         var home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
         var elsewhere = Directory.CreateDirectory(Path.Combine(root, "elsewhere")).FullName;
         var played = Run(Path.Combine(folder, "velvetine"), ["--headless", "--frames", "60"], elsewhere, env => Player(env, home));
-        Assert.True(played.Code == 0, played.Stderr);
+        Assert.True(played.ExitCode == 0, played.Stderr);
         Assert.True(File.Exists(Path.Combine(home, ".config", "velvetine", "velvetine.lock")), "the config folder was not used");
         Assert.True(File.Exists(Path.Combine(home, ".local", "state", "velvetine", "velvetine.log")), "no log in the state folder");
         Assert.Equal("", played.Stdout);
@@ -42,18 +40,18 @@ public sealed class PackageTests : IDisposable
         Assert.Contains("\nExec=velvetine", desktop);
         Assert.Contains("\nIcon=velvetine", desktop);
         if (Exists("desktop-file-validate"))
-            Assert.Equal(0, Run("desktop-file-validate", [Path.Combine(folder, "velvetine.desktop")], root).Code);
+            Assert.Equal(0, Run("desktop-file-validate", [Path.Combine(folder, "velvetine.desktop")], root).ExitCode);
         Assert.Contains("<id>app.velvetine.velvetine</id>", File.ReadAllText(Path.Combine(folder, "app.velvetine.velvetine.metainfo.xml")));
 
         var prefix = Path.Combine(root, "prefix");
         var installed = Run("bash", [Path.Combine(folder, "install.sh")], elsewhere, env => { Player(env, home); env["PREFIX"] = prefix; });
-        Assert.True(installed.Code == 0, installed.Stderr);
+        Assert.True(installed.ExitCode == 0, installed.Stderr);
         var version = Run(Path.Combine(prefix, "bin", "velvetine"), ["--version"], elsewhere, env => Player(env, home));
         Assert.Matches(@"^Velvetine \d+\.\d+\.\d+\n$", version.Stdout);
         Assert.Contains($"Exec={prefix}/lib/velvetine/velvetine", File.ReadAllText(Path.Combine(prefix, "share", "applications", "velvetine.desktop")));
         Assert.True(IsPng(Path.Combine(prefix, "share", "icons", "hicolor", "256x256", "apps", "velvetine.png")));
 
-        Assert.Equal(0, Run("bash", [Path.Combine(folder, "install.sh"), "--uninstall"], elsewhere, env => { Player(env, home); env["PREFIX"] = prefix; }).Code);
+        Assert.Equal(0, Run("bash", [Path.Combine(folder, "install.sh"), "--uninstall"], elsewhere, env => { Player(env, home); env["PREFIX"] = prefix; }).ExitCode);
         Assert.False(File.Exists(Path.Combine(prefix, "bin", "velvetine")));
         Assert.False(Directory.Exists(Path.Combine(prefix, "lib", "velvetine")));
         Assert.True(File.Exists(Path.Combine(home, ".local", "state", "velvetine", "velvetine.log")), "uninstalling removed the player's files");
@@ -70,26 +68,10 @@ public sealed class PackageTests : IDisposable
     static bool IsPng(string path) =>
         File.Exists(path) && File.ReadAllBytes(path).AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 });
 
-    static bool Exists(string tool) => Run("sh", ["-c", "command -v " + tool], "/").Code == 0;
+    static bool Exists(string tool) => Run("sh", ["-c", "command -v " + tool], "/").ExitCode == 0;
 
-    static (int Code, string Stdout, string Stderr) Run(string file, string[] args, string cwd,
-        Action<IDictionary<string, string?>>? environment = null, int minutes = 2)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = cwd };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DOTNET_STARTUP_HOOKS");
-        environment?.Invoke(psi.Environment);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(minutes)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {minutes} min.");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    static ProcessResult Run(string file, string[] args, string cwd, Action<IDictionary<string, string?>>? environment = null, int minutes = 2) =>
+        XvfbRun.Start(file, args, environment ?? (_ => { }), cwd, TimeSpan.FromMinutes(minutes));
 
     public void Dispose()
     {

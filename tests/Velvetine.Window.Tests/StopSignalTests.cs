@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Velvetine.Window.Tests;
@@ -21,15 +20,8 @@ public sealed class StopSignalTests : IDisposable
         var data = Path.Combine(dir, name);
         // A program started in the background of a shell inherits SIGINT ignored, and keeps it so, as
         // it should; the game is started with the signals' default handling, as from a terminal.
-        var psi = new ProcessStartInfo("env")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in new[] { "--default-signal=HUP,INT,TERM", XvfbRun.Dotnet, TestPaths.Program, "--headless", "--content", TestPaths.GameContent(), "--data-dir", data,
-                     "--scene", "Splash", "--frames", "100000000" }) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DOTNET_STARTUP_HOOKS");
-        using var p = Process.Start(psi)!;
+        using var p = XvfbRun.Launch("env", ["--default-signal=HUP,INT,TERM", XvfbRun.Dotnet, TestPaths.Program, "--headless",
+            "--content", TestPaths.GameContent(), "--data-dir", data, "--scene", "Splash", "--frames", "100000000"], _ => { });
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
         try

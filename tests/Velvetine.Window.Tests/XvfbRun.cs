@@ -78,40 +78,43 @@ public static class XvfbRun
     }
 
     /// <summary>Runs a program to its end and collects its output; one that hangs is killed and reported.</summary>
-    internal static ProcessResult Start(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    internal static ProcessResult Start(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment,
+        string? workingDirectory = null, TimeSpan? timeout = null)
     {
-        var result = StartOnce(file, args, environment);
+        var result = StartOnce(file, args, environment, workingDirectory, timeout ?? Timeout);
         // xvfb-run replaces the program's exit code with its own 5 when it cannot remove its temporary
         // folder afterwards (seen now and then on a loaded machine): the program's run is not known, so
         // it is run again, once.
         if (result.ExitCode == 5 && result.Stderr.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal))
-            result = StartOnce(file, args, environment);
+            result = StartOnce(file, args, environment, workingDirectory, timeout ?? Timeout);
         return result;
     }
 
-    static ProcessResult StartOnce(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    static ProcessResult StartOnce(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment,
+        string? workingDirectory, TimeSpan timeout)
     {
-        using var p = Launch(file, args, environment);
+        using var p = Launch(file, args, environment, workingDirectory);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {Timeout.TotalSeconds} s.");
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {timeout.TotalSeconds} s.");
         }
         p.WaitForExit();
         return new ProcessResult(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts a program with its output redirected, beside the test binaries, and leaves it running.</summary>
-    internal static Process Launch(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment)
+    /// <summary>Starts a program with its output redirected, beside the test binaries unless told where, and leaves it running.</summary>
+    internal static Process Launch(string file, IEnumerable<string> args, Action<IDictionary<string, string?>> environment,
+        string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the children's own test-host settings out of their way.
