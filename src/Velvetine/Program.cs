@@ -145,9 +145,6 @@ using (var world = new World(scriptInput ?? backend, library, new Platform(place
     }
     world.Platform.Shutdown();
 }
-// The design saved on the way out is written on its own thread; it reaches the disk before the process ends.
-if (!Velvetine.Designs.DesignBook.Flush(TimeSpan.FromSeconds(10)))
-    DeviceLog.LogWarning("The last design save did not finish in time; the version before it is kept.");
 window?.Dispose();
 DeviceLog.CloseFile();
 if (scriptData != null)

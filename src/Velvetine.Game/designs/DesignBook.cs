@@ -41,7 +41,11 @@ public static partial class DesignBook
             if (World.CurrentOrNull is { } world && !flushedOnClose.TryGetValue(world, out _))
             {
                 flushedOnClose.Add(world, flushedOnClose);
-                world.Closed += () => Flush(TimeSpan.FromSeconds(10));
+                world.Closed += () =>
+                {
+                    if (!Flush(TimeSpan.FromSeconds(10)))
+                        DeviceLog.LogWarning("The last design save did not finish in time; the version before it is kept.");
+                };
             }
             var root = DesignsRoot;
             if (writer == null || writer.Store.Root != root)

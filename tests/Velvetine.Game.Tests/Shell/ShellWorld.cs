@@ -94,8 +94,6 @@ internal sealed class ShellWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // Designs are written on a thread of their own: the saves of this world land before its folder goes.
-        try { Velvetine.Designs.DesignBook.Writer.Flush(TimeSpan.FromSeconds(10)); } catch (InvalidOperationException) { }
         Host.Dispose();
         if (tempContent != null)
             try { Directory.Delete(tempContent, true); } catch (IOException) { }
