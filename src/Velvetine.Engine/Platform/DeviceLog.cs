@@ -38,7 +38,7 @@ public static class DeviceLog
                 try
                 {
                     file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {prefix}{message}");
-                    if (file.BaseStream.Length >= MaxFileBytes) Reopen(filePath!);
+                    if (file.BaseStream.Position >= MaxFileBytes) Reopen(filePath!);
                 }
                 catch (IOException) { CloseFile(); }
             }

@@ -6,7 +6,7 @@ public sealed partial class Platform
 {
     static void MoveFromTheOldPlace(DataPlaces places)
     {
-        if (SameFolder(places.Config, places.Data)) return;
+        if (DataPlaces.SamePath(places.Config, places.Data)) return;
         var old = Path.Combine(places.Data, SettingsFileName);
         var now = Path.Combine(places.Config, SettingsFileName);
         try
@@ -50,6 +50,4 @@ public sealed partial class Platform
             }
         }
     }
-
-    static bool SameFolder(string a, string b) => DataPlaces.SamePath(a, b);
 }
