@@ -45,7 +45,7 @@ public sealed class NailLockTests
             var paint = e.paintColor;
             for (int p = 0; p < before.Length; p += 4)
             {
-                var want = e.lockMaskPixels![p] == 1 ? new[] { paint.r, paint.g, paint.b, paint.a } : before.AsSpan(p, 4).ToArray();
+                var want = e.lockMaskPixels![p / 4] == 1 ? new[] { paint.r, paint.g, paint.b, paint.a } : before.AsSpan(p, 4).ToArray();
                 Assert.True(want.AsSpan().SequenceEqual(e.pixels.AsSpan(p, 4)), $"visit {visit} (shape {shapes[visit]}): pixel {p / 4 % e.texWidth}, {p / 4 / e.texWidth}");
             }
         }

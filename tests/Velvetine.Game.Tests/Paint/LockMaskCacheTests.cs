@@ -90,7 +90,7 @@ public class LockMaskCacheTests
         Assert.Equal(pink, e.lockMaskPixels);
         e.CreateAreaLockMask(10, 2);
         Assert.Equal(1, cache.Restores);
-        Assert.Equal(1, e.lockMaskPixels![(2 * W + 10) * 4]);
+        Assert.Equal(1, e.lockMaskPixels![2 * W + 10]);
         Assert.Equal(0, e.lockMaskPixels[0]);
         // A new mask layer of the same bytes, as the next visit reads it, restores the pink nail again.
         e.maskPixels = TwoNails(7);
