@@ -134,10 +134,10 @@ public class HandSceneTests
         Assert.Equal("TapHere", m.tapHereAnimator!.GetCurrentState().name);
 
         // Through the copy layer's own buttons: the source, then two targets.
-        w.Host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail0");
+        w.Host.TapObject(ScenePath.CopyNail(0));
         Assert.Equal(HandSceneManager.ArrowChosen, Arrow(m, 0));
-        w.Host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail2");
-        w.Host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail4");
+        w.Host.TapObject(ScenePath.CopyNail(2));
+        w.Host.TapObject(ScenePath.CopyNail(4));
         foreach (var f in new[] { 2, 4 })
         {
             Assert.Same(painted, GlobalVariables.nailTextures[f]);

@@ -78,7 +78,7 @@ public class RingAndBraceletTests
         m.SetSavedRings();
         m.SelectRing(1);
 
-        w.Host.TapObject("Canvas/Hand/Rings/Ring0/Worn");
+        w.Host.TapObject(ScenePath.Ring(0) + "/Worn");
         Assert.Null(GlobalVariables.savedRings[0]);
         Assert.False(Worn(m, 0).enabled);
         Assert.True(Slot(m, 0).enabled);

@@ -39,7 +39,7 @@ internal sealed class ShowcaseWorld : IDisposable
         {
             w.Host.LoadScene("FinalScene");
             w.Host.Step();
-            w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+            w.Host.WaitUncovered(3f);
             return w;
         }
         catch
