@@ -20,6 +20,7 @@ public sealed class GpuTextureCache : IDisposable
         public TextureFormat Format;
         public int Version;
         public int UploadedFrame = -1;
+        public int UploadedFirst, UploadedCount;
         public int LastUsedFrame;
         public FilterMode Filter;
         public WrapMode Wrap;
@@ -48,12 +49,12 @@ public sealed class GpuTextureCache : IDisposable
     /// <summary>Pixel bytes handed to the GPU in the current frame.</summary>
     public long BytesThisFrame { get; private set; }
 
-    /// <summary>Pixel bytes handed to the GPU since the cache started.</summary>
-    public long TotalBytes { get; private set; }
-
     /// <summary>Uploads of one texture in the current frame (0 or 1).</summary>
-    public int UploadsThisFrameOf(Texture2D texture) =>
-        entries.TryGetValue(texture.Id, out var e) && e.UploadedFrame == frame ? 1 : 0;
+    public int UploadsThisFrameOf(Texture2D texture) => RowsUploadedThisFrameOf(texture).RowCount > 0 ? 1 : 0;
+
+    /// <summary>The rows of one texture uploaded in the current frame, as (first row, row count); (0, 0) when none.</summary>
+    public (int FirstRow, int RowCount) RowsUploadedThisFrameOf(Texture2D texture) =>
+        entries.TryGetValue(texture.Id, out var e) && e.UploadedFrame == frame ? (e.UploadedFirst, e.UploadedCount) : (0, 0);
 
     /// <summary>Starts a frame: resets the per-frame counter and sweeps now and then.</summary>
     public void BeginFrame()
@@ -142,10 +143,10 @@ public sealed class GpuTextureCache : IDisposable
             else Rlgl.UpdateTexture(e.GlId, 0, first, e.Width, count, format, p);
         }
         e.UploadedFrame = frame;
+        (e.UploadedFirst, e.UploadedCount) = (first, count);
         UploadsThisFrame++;
         TotalUploads++;
         BytesThisFrame += bytes.Length;
-        TotalBytes += bytes.Length;
     }
 
     static void ApplySampling(Entry e, Texture2D texture)
