@@ -61,9 +61,34 @@ internal static class DiscWriter
 
     /// <summary>
     /// Blends pixels toward colour s (four bytes packed, red lowest) by weight t where the lock allows. Each
-    /// byte becomes trunc(d + (s − d) × t) in single precision, lane by lane, exactly as one byte at a time.
+    /// byte becomes trunc(d + (s − d) × t) in single precision: in fixed point over each open run where
+    /// that gives the same bytes, else in floats.
     /// </summary>
     public static void BlendRow(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t)
+    {
+        ref readonly var fit = ref AdditiveBlend.For(s, t);
+        if (!fit.Exact)
+        {
+            BlendRowInFloats(pixels, lockMask, first, count, s, t);
+            return;
+        }
+        int covered = lockMask == null ? count : Math.Clamp(lockMask.Length / 4 - first, 0, count);
+        if (lockMask == null)
+        {
+            AdditiveBlend.Blend(pixels.AsSpan(first * 4, covered * 4), fit);
+            return;
+        }
+        for (int i = 0; i < covered;)
+        {
+            while (i < covered && lockMask[(first + i) * 4] != 1) i++;
+            int start = i;
+            while (i < covered && lockMask[(first + i) * 4] == 1) i++;
+            if (i > start) AdditiveBlend.Blend(pixels.AsSpan((first + start) * 4, (i - start) * 4), fit);
+        }
+    }
+
+    /// <summary>The blend in single precision, 8 pixels at a time with float lanes.</summary>
+    static void BlendRowInFloats(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t)
     {
         int covered = lockMask == null ? count : Math.Clamp(lockMask.Length / 4 - first, 0, count);
         int i = 0, fresh = 0;
