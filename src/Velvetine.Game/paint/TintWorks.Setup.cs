@@ -88,7 +88,7 @@ public sealed partial class TintWorks
         }
         if (useMaskImage) ReadMaskImage();
         if (undoEnabled) undoPixels = (byte[])pixels.Clone();
-        if (useLockArea) lockMaskPixels = new byte[texWidth * texHeight * 4];
+        if (useLockArea) lockMaskPixels = new byte[texWidth * texHeight];
         ReadCurrentCustomBrush();
     }
 

@@ -26,6 +26,7 @@ public sealed partial class TintWorks : Behaviour
     public bool useMaskLayerOnly;
     public bool useThreshold;
     public byte paintThreshold = 128;
+    /// <summary>One byte per pixel (y × texWidth + x): 1 where the brushes may paint while <see cref="useLockArea"/> is set.</summary>
     public byte[]? lockMaskPixels;
     public bool canDrawOnBlack = true;
     public string targetTexture = "_MainTex";

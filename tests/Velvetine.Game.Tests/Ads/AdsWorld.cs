@@ -29,12 +29,7 @@ internal sealed class AdsWorld : IDisposable
     /// <summary>What a new process starts with.</summary>
     public static void ResetClassState()
     {
-        DeviceLog.EchoToStderr = false;
-        DeviceLog.ClearRecent();
-        GlobalVariables.RestoreDefaults();
-        SdkInitializer.sdkInitDone = false;
-        AdsManager.unlockingInProgress = false;
-        AdsManager.rewardPlayer = false;
+        Shell.ShellWorld.ResetClassState();
         LockTestProbe.Applied.Clear();
     }
 

@@ -20,7 +20,6 @@ internal sealed class HandWorld : IDisposable
     HandWorld(Action? prepare, string? dataDir)
     {
         shell = ShellWorld.OverRepositoryContent(dataDir);
-        HandSceneManager.indexOfXSprite = 0;
         prepare?.Invoke();
     }
 
@@ -63,9 +62,5 @@ internal sealed class HandWorld : IDisposable
 
     public SceneObject Find(string path) => SceneObject.Find("Canvas")!.transform.Find(path)!.gameObject;
 
-    public void Dispose()
-    {
-        HandSceneManager.indexOfXSprite = 0;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 }

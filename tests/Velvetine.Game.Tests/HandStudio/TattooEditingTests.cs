@@ -5,11 +5,8 @@ using Velvetine.State;
 
 namespace Velvetine.Game.Tests.HandStudio;
 
-public sealed class TattooEditingTests : IDisposable
+public sealed class TattooEditingTests
 {
-    public TattooEditingTests() => Tattoo.currentTattoo = null;
-    public void Dispose() => Tattoo.currentTattoo = null;
-
     static bool FrameShown(Tattoo t) => t.transform.GetChild(0).gameObject.activeSelf;
 
     [Fact]

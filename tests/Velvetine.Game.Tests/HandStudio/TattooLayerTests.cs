@@ -66,11 +66,8 @@ internal static class TattooHand
         [.. layer.targetParent!.Children.Select(t => t.gameObject).Where(o => !o.IsDestroyed)];
 }
 
-public sealed class TattooLayerTests : IDisposable
+public sealed class TattooLayerTests
 {
-    public TattooLayerTests() => Tattoo.currentTattoo = null;
-    public void Dispose() => Tattoo.currentTattoo = null;
-
     [Fact]
     public void The_mask_lines_up_with_the_hand_and_the_pull_back_centre_is_on_skin()
     {

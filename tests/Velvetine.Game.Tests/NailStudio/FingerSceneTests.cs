@@ -55,7 +55,7 @@ public sealed class FingerSceneTests
         {
             bool changed = before[p] != w.Engine.pixels[p] || before[p + 1] != w.Engine.pixels[p + 1] || before[p + 2] != w.Engine.pixels[p + 2];
             if (!changed) continue;
-            Assert.True(lockMask[p] == 1, $"pixel {p / 4 % w.Engine.texWidth}, {p / 4 / w.Engine.texWidth} outside the nail changed");
+            Assert.True(lockMask[p / 4] == 1, $"pixel {p / 4 % w.Engine.texWidth}, {p / 4 / w.Engine.texWidth} outside the nail changed");
             Assert.Equal(polish, new Color32(w.Engine.pixels[p], w.Engine.pixels[p + 1], w.Engine.pixels[p + 2], w.Engine.pixels[p + 3]));
             inside++;
         }
@@ -82,7 +82,7 @@ public sealed class FingerSceneTests
             for (int x = 100; x < 160; x += 7)
             {
                 int p = (y * w.Engine.texWidth + x) * 4;
-                if (w.Engine.lockMaskPixels![p] != 1) continue;
+                if (w.Engine.lockMaskPixels![p / 4] != 1) continue;
                 var expected = tile.GetPixel32(x % n, y % n);
                 var px = w.Engine.pixels!;
                 var got = new Color32(px[p], px[p + 1], px[p + 2], px[p + 3]);

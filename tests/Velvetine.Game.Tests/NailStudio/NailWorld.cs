@@ -22,7 +22,6 @@ internal sealed class NailWorld : IDisposable
     NailWorld(Action? prepare, string? dataDir)
     {
         shell = ShellWorld.OverRepositoryContent(dataDir);
-        Deco.currentDeco = null;
         prepare?.Invoke();
     }
 
@@ -72,11 +71,7 @@ internal sealed class NailWorld : IDisposable
         return bytes;
     }
 
-    public void Dispose()
-    {
-        Deco.currentDeco = null;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 }
 
 /// <summary>A data folder kept across worlds, as across a restart; removed at the end (what a background save still holds is left to the system).</summary>

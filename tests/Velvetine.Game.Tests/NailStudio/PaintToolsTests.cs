@@ -66,7 +66,7 @@ public sealed class PaintToolsTests
         {
             int x = p / 4 % width, y = p / 4 / width;
             var got = Texel(filled, width, x, y);
-            if (lockMask[p] != 1)
+            if (lockMask[p / 4] != 1)
             {
                 Assert.True(got == Texel(before, width, x, y), $"pixel {x}, {y} outside the nail changed");
                 continue;

@@ -117,7 +117,7 @@ public static partial class FloodFillTools
     /// </summary>
     static byte[] FreshLockMask(TintWorks e)
     {
-        int length = e.texWidth * e.texHeight * 4;
+        int length = e.texWidth * e.texHeight;
         var current = e.lockMaskPixels;
         if (current != null && current.Length == length)
         {

@@ -87,15 +87,15 @@ internal static class PaintMath
         return (i / 4 % texels) * 4;
     }
 
-    /// <summary>The lock test for pixel offset p; a lock mask shorter than the surface refuses what it does not cover.</summary>
+    /// <summary>The lock test for pixel index (y × width + x); a lock mask shorter than the surface refuses what it does not cover.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool LockAllows(byte[]? lockMask, int p) => lockMask != null && (uint)p < (uint)lockMask.Length && lockMask[p] == 1;
+    public static bool LockAllows(byte[]? lockMask, int pixel) => lockMask != null && (uint)pixel < (uint)lockMask.Length && lockMask[pixel] == 1;
 
     /// <summary>Reports a lock mask that does not cover the surface (once per engine), so strokes refused for it are explained.</summary>
     public static byte[]? CheckedLock(TintWorks e)
     {
         var lockMask = e.lockMaskPixels;
-        int need = e.texWidth * e.texHeight * 4;
+        int need = e.texWidth * e.texHeight;
         if (lockMask == null)
             e.ReportOnce("lock:none", "QZT: useLockArea is set but no lock mask was built; nothing is painted until CreateAreaLockMask runs.");
         else if (lockMask.Length < need)

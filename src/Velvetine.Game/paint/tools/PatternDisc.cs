@@ -34,7 +34,7 @@ internal static class PatternDisc
                     if (++col == n) col = 0;
                 }
                 else i = PaintMath.AnchoredIndexExact(X, Y, n, source.Length);
-                if (locked && !PaintMath.LockAllows(lockMask, p)) continue;
+                if (locked && !PaintMath.LockAllows(lockMask, p >> 2)) continue;
                 if (i + 4 > source.Length && (i = PaintMath.WholeTexel(i, source.Length, e, what)) < 0) continue;
                 int alpha = source[i + 3];
                 if (additive) DiscWriter.BlendPixel(pixels, p, source, i, strength * (alpha / 255f));
