@@ -27,8 +27,8 @@ public sealed class BenchSurface : IDisposable
         Engine = new PaintEngine { texWidth = size, texHeight = size, pixels = new byte[size * size * 4] };
         Array.Fill(Pixels, (byte)255);
         // The nail's set-up: every pixel of the lock mask open, so the lock test runs but refuses nothing.
-        Engine.lockMaskPixels = new byte[size * size * 4];
-        for (int p = 0; p < Engine.lockMaskPixels.Length; p += 4) Engine.lockMaskPixels[p] = 1;
+        Engine.lockMaskPixels = new byte[size * size];
+        Array.Fill(Engine.lockMaskPixels, (byte)1);
         Engine.useLockArea = true;
         Engine.useAdditiveColors = false;
         Engine.paintColor = new Color32(255, 0, 0, 255);

@@ -17,17 +17,77 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
         Assert.Equal($"{ProbeMain.Width}x{ProbeMain.Height}", probe["screen"]);
     }
 
-    [Fact]
-    public void Texture_bottom_row_is_drawn_at_the_bottom_and_screen_reads_start_at_the_bottom()
+    /// <summary>A point of a frame (x, y from the bottom-left) and the colour it must show, within the tolerance.</summary>
+    public readonly record struct Spot(int X, int Y, Color32 Colour, int Tolerance = 8);
+
+    /// <summary>What each drawn frame shows: the frame's name and the spots that show it.</summary>
+    static readonly Dictionary<string, (string frame, Spot[] spots)> Drawings = new()
     {
-        var f = probe.Frame("orientation");
-        Is(f, 45, 45, Red);
-        Is(f, 95, 45, Green);
-        Is(f, 45, 95, Blue);
-        Is(f, 95, 95, White);
-        Is(f, 170, 40, Yellow);      // untextured quad
-        Is(f, 150, 150, Background);
-        Is(f, 155, 95, new(153, 26, 26, 255), 4);   // half-transparent red over the background
+        ["a texture's bottom row is drawn at the bottom and screen reads start at the bottom"] = ("orientation",
+        [
+            new(45, 45, Red), new(95, 45, Green), new(45, 95, Blue), new(95, 95, White),
+            new(170, 40, Yellow),                    // untextured quad
+            new(150, 150, Background),
+            new(155, 95, new(153, 26, 26, 255), 4),  // half-transparent red over the background
+        ]),
+        ["a rotated quad turns its texture and mirrored quads still show"] = ("rotated",
+        [
+            new(145, 135, Red), new(95, 135, Blue), new(95, 185, White), new(145, 185, Green),
+            new(40, 270, Magenta),
+        ]),
+        ["the world-to-screen mapping scales and moves quads"] = ("scaled",
+        [
+            new(85, 95, Green), new(62, 72, Green),
+            new(56, 95, Background), new(114, 95, Background), new(85, 124, Background),
+        ]),
+        ["nested clips intersect and popping them restores drawing"] = ("clip",
+        [
+            new(125, 125, Red), new(102, 102, Red),
+            new(50, 50, Background), new(200, 200, Background), new(155, 125, Background),
+            new(215, 25, Blue),
+        ]),
+        ["a mask shows its children only where its sprite is opaque"] = ("mask",
+        [
+            new(60, 120, Green), new(115, 210, Green),
+            new(170, 120, Background),
+            new(10, 120, Background),                // outside the mask's quad
+            new(60, 240, Background),
+            new(215, 270, Blue),                     // drawn after the mask ended
+        ]),
+        ["a mask inside a mask shows children only where both cover"] = ("nestedmask",
+        [
+            new(60, 160, Red),
+            new(170, 160, Background),               // outside the outer mask
+            new(60, 80, Background),                 // outside the inner mask, above the outer-only strip
+            new(60, 40, Blue),                       // after the inner mask ended: only the outer one applies
+            new(170, 40, Background),
+        ]),
+        ["RGB and ARGB textures show the colours their bytes describe"] = ("formats",
+        [
+            new(60, 60, new(255, 128, 0, 255), 3), new(160, 60, new(0, 128, 255, 255), 3),
+        ]),
+        // A 3 × 2 RGB24 texture over (20, 200)…(110, 260): 30 × 30 pixels per texel.
+        ["RGB rows of odd length upload unskewed"] = ("formats",
+        [
+            new(35, 215, Red), new(65, 215, Green), new(95, 215, Blue),
+            new(35, 245, White), new(65, 245, Black), new(95, 245, Yellow),
+        ]),
+        ["RGB rows of odd length upload unskewed when the texture is filled again, rows swapped"] = ("formats-refreshed",
+        [
+            new(35, 215, White), new(65, 215, Black), new(95, 215, Yellow),
+            new(35, 245, Red), new(65, 245, Green), new(95, 245, Blue),
+        ]),
+    };
+
+    public static TheoryData<string> DrawingNames => new(Drawings.Keys);
+
+    [Theory]
+    [MemberData(nameof(DrawingNames))]
+    public void Each_drawing_shows_its_colours_where_they_belong(string drawing)
+    {
+        var (frame, spots) = Drawings[drawing];
+        var f = probe.Frame(frame);
+        foreach (var s in spots) Is(f, s.X, s.Y, s.Colour, s.Tolerance);
     }
 
     [Fact]
@@ -43,63 +103,6 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
         Is(edge, 9, 9, Background);
         Is(edge, 10, 0, Black);
         Is(edge, 0, 10, Black);
-    }
-
-    [Fact]
-    public void Rotated_quad_turns_its_texture_and_mirrored_quads_still_show()
-    {
-        var f = probe.Frame("rotated");
-        Is(f, 145, 135, Red);
-        Is(f, 95, 135, Blue);
-        Is(f, 95, 185, White);
-        Is(f, 145, 185, Green);
-        Is(f, 40, 270, Magenta);
-    }
-
-    [Fact]
-    public void World_to_screen_mapping_scales_and_moves_quads()
-    {
-        var f = probe.Frame("scaled");
-        Is(f, 85, 95, Green);
-        Is(f, 62, 72, Green);
-        Is(f, 56, 95, Background);
-        Is(f, 114, 95, Background);
-        Is(f, 85, 124, Background);
-    }
-
-    [Fact]
-    public void Nested_clips_intersect_and_popping_them_restores_drawing()
-    {
-        var f = probe.Frame("clip");
-        Is(f, 125, 125, Red);
-        Is(f, 102, 102, Red);
-        Is(f, 50, 50, Background);
-        Is(f, 200, 200, Background);
-        Is(f, 155, 125, Background);
-        Is(f, 215, 25, Blue);
-    }
-
-    [Fact]
-    public void Mask_shows_children_only_where_its_sprite_is_opaque()
-    {
-        var f = probe.Frame("mask");
-        Is(f, 60, 120, Green);
-        Is(f, 115, 210, Green);
-        Is(f, 170, 120, Background);
-        Is(f, 10, 120, Background);   // outside the mask's quad
-        Is(f, 60, 240, Background);
-        Is(f, 215, 270, Blue);        // drawn after the mask ended
-    }
-
-    [Fact]
-    public void Mask_inside_a_mask_shows_children_only_where_both_cover()
-    {
-        var f = probe.Frame("nestedmask");
-        Is(f, 60, 160, Red);
-        Is(f, 170, 160, Background);  // outside the outer mask
-        Is(f, 60, 80, Background);    // outside the inner mask, above the outer-only strip
-        Is(f, 60, 40, Blue);          // after the inner mask ended: only the outer one applies
-        Is(f, 170, 40, Background);
     }
 
     [Fact]
@@ -181,29 +184,5 @@ public sealed class RaylibDrawingTests(ProbeRun probe)
         var mid = f.GetPixel32(120, 120);
         Assert.InRange(mid.r, 100, 160);
         Is(f, 200, 120, White);
-    }
-
-    [Fact]
-    public void Rgb_and_argb_textures_show_the_colours_their_bytes_describe()
-    {
-        var f = probe.Frame("formats");
-        Is(f, 60, 60, new(255, 128, 0, 255), 3);
-        Is(f, 160, 60, new(0, 128, 255, 255), 3);
-    }
-
-    [Theory]
-    [InlineData("formats", false)]
-    [InlineData("formats-refreshed", true)]
-    public void Rgb_rows_of_odd_length_upload_unskewed(string frame, bool swapped)
-    {
-        // A 3 × 2 RGB24 texture over (20, 200)…(110, 260): 30 × 30 pixels per texel.
-        var f = probe.Frame(frame);
-        Color32[] bottom = [Red, Green, Blue], top = [White, Black, Yellow];
-        if (swapped) (bottom, top) = (top, bottom);
-        for (int i = 0; i < 3; i++)
-        {
-            Is(f, 35 + 30 * i, 215, bottom[i]);
-            Is(f, 35 + 30 * i, 245, top[i]);
-        }
     }
 }

@@ -7,5 +7,5 @@ namespace Velvetine.Designs;
 public readonly record struct PlacedItem(string? Sprite, Vector3 Position, Quaternion Rotation, Vector2 Size)
 {
     /// <summary>A placement record of the shared state, its picture by name.</summary>
-    public static PlacedItem Of(IPlacementRecord r) => new(r.Picture?.name, r.LocalPosition, r.LocalRotation, r.Size);
+    public static PlacedItem Of(PlacementRecord r) => new(r.Picture?.name, r.LocalPosition, r.LocalRotation, r.Size);
 }

@@ -27,6 +27,9 @@ public sealed class Deco : Behaviour
 
     RectTransform Rect => (RectTransform)transform;
 
+    /// <summary>Set once <see cref="InitializeDeco"/> has run: the delayed start-up call then leaves the selection alone.</summary>
+    bool initialized;
+
     protected override void Start() => CallLater(nameof(InitializeDeco), 0.1f);
 
     protected override void OnDestroy()
@@ -36,6 +39,10 @@ public sealed class Deco : Behaviour
 
     public void InitializeDeco()
     {
+        // A new decoration is set up at once by its manager; the call 0.1 s after start must not take the
+        // selection back from whatever the player did in between (deselecting it, adding another).
+        if (initialized) return;
+        initialized = true;
         paintEngine = SceneObject.Find("PaintEngine")?.GetComponent<PaintEngine>();
         fingerSceneManager = SceneObject.Find("FingerSceneManager")?.GetComponent<FingerSceneManager>();
         SelectDeco();

@@ -118,8 +118,8 @@ public sealed partial class TintWorks
     {
         if (HitCanvas(screenPosition, out _) != CanvasHit.Canvas || pixels == null || lockMaskPixels == null) return false;
         int x = (int)(hit.textureCoord.X * texWidth), y = (int)(hit.textureCoord.Y * texHeight);
-        long p = ((long)y * texWidth + x) * 4;
-        return p >= 0 && p < pixels.Length && p < lockMaskPixels.Length && lockMaskPixels[p] == 1;
+        long pixel = (long)y * texWidth + x;
+        return pixel >= 0 && pixel * 4 < pixels.Length && pixel < lockMaskPixels.Length && lockMaskPixels[pixel] == 1;
     }
 
     public bool IsRaycastInsideMask(Vector3 screenPosition) => IsRaycastInsideMask(new Vector2(screenPosition.X, screenPosition.Y));

@@ -26,7 +26,7 @@ public static class Placement
     }
 
     /// <summary>A copy of <paramref name="template"/> under <paramref name="holder"/> at the record's local place, size, picture and turn, at scale 1.</summary>
-    public static SceneObject Replicate(IPlacementRecord record, SceneObject template, Transform holder, Vector3 origin, PicturePlace picture)
+    public static SceneObject Replicate(PlacementRecord record, SceneObject template, Transform holder, Vector3 origin, PicturePlace picture)
     {
         var copy = Spawn(template, holder, origin);
         var t = copy.transform;

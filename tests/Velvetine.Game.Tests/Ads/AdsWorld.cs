@@ -29,12 +29,7 @@ internal sealed class AdsWorld : IDisposable
     /// <summary>What a new process starts with.</summary>
     public static void ResetClassState()
     {
-        DeviceLog.EchoToStderr = false;
-        DeviceLog.ClearRecent();
-        GlobalVariables.RestoreDefaults();
-        SdkInitializer.sdkInitDone = false;
-        AdsManager.unlockingInProgress = false;
-        AdsManager.rewardPlayer = false;
+        Shell.ShellWorld.ResetClassState();
         LockTestProbe.Applied.Clear();
     }
 
@@ -70,7 +65,7 @@ internal sealed class AdsWorld : IDisposable
     {
         Host.LoadScene("Consent");
         Host.Step();
-        if (agree && SceneObject.Find("Canvas/GDPRPanel") != null) Host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        if (agree && SceneObject.Find("Canvas/GDPRPanel") != null) Host.TapObject(ScenePath.Agree);
         Host.StepUntil(() => ActiveScene == "Intro");
     }
 

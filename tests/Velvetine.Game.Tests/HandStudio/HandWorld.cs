@@ -20,7 +20,6 @@ internal sealed class HandWorld : IDisposable
     HandWorld(Action? prepare, string? dataDir)
     {
         shell = ShellWorld.OverRepositoryContent(dataDir);
-        HandSceneManager.indexOfXSprite = 0;
         prepare?.Invoke();
     }
 
@@ -34,8 +33,7 @@ internal sealed class HandWorld : IDisposable
         return w;
     }
 
-    public static void WaitForCover(HeadlessHost host) =>
-        host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+    public static void WaitForCover(HeadlessHost host) => host.WaitUncovered(3f);
 
     public ContentDataAsset Catalogue(string name) => Host.World.Content.GetAsset<ContentDataAsset>(name);
 
@@ -63,9 +61,5 @@ internal sealed class HandWorld : IDisposable
 
     public SceneObject Find(string path) => SceneObject.Find("Canvas")!.transform.Find(path)!.gameObject;
 
-    public void Dispose()
-    {
-        HandSceneManager.indexOfXSprite = 0;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 }

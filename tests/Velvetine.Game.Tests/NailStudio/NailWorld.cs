@@ -22,7 +22,6 @@ internal sealed class NailWorld : IDisposable
     NailWorld(Action? prepare, string? dataDir)
     {
         shell = ShellWorld.OverRepositoryContent(dataDir);
-        Deco.currentDeco = null;
         prepare?.Invoke();
     }
 
@@ -33,7 +32,7 @@ internal sealed class NailWorld : IDisposable
         w.Host.LoadScene("GameplayFinger");
         w.Host.StepUntil(() => w.Engine.drawEnabled, 2f);
         // The uncovering transition holds taps until it has played.
-        w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+        w.Host.WaitUncovered(3f);
         return w;
     }
 
@@ -44,8 +43,15 @@ internal sealed class NailWorld : IDisposable
         Host.World.Scenes.LoadScene("GameplayFinger");
         Host.Step();
         Host.StepUntil(() => Engine.drawEnabled || Deco.currentDeco != null, 2f);
-        Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
-        Host.Advance(0.2f);
+        Host.WaitUncovered(3f);
+        foreach (var deco in SceneObject.FindAll<Deco>()) WaitPlaced(deco);
+    }
+
+    /// <summary>Runs until a new decoration's own start-up (its selection a moment after it starts) has run.</summary>
+    public void WaitPlaced(Deco deco)
+    {
+        Host.Step();
+        Host.StepUntil(() => !deco.IsCallPending(nameof(Deco.InitializeDeco)), 2f);
     }
 
     /// <summary>The screen point of a surface pixel of the nail.</summary>
@@ -72,11 +78,7 @@ internal sealed class NailWorld : IDisposable
         return bytes;
     }
 
-    public void Dispose()
-    {
-        Deco.currentDeco = null;
-        shell.Dispose();
-    }
+    public void Dispose() => shell.Dispose();
 }
 
 /// <summary>A data folder kept across worlds, as across a restart; removed at the end (what a background save still holds is left to the system).</summary>

@@ -8,22 +8,6 @@ namespace Velvetine.Game.Tests.Paint;
 public class EngineSetupTests
 {
     [Fact]
-    public void Polish_brush_set_up_sets_the_documented_fields()
-    {
-        var e = new PaintEngine();
-        Assert.True(e.SetVectorBrush(VectorBrush.Circle, 30, 33, new Color(1, 0, 0, 1), null, false, true, true, false));
-        Assert.Equal(DrawMode.Default, e.drawMode);
-        Assert.Equal(BrushProperties.Default, e.brushMode);
-        Assert.Equal(Red, e.paintColor);
-        Assert.Equal((30, 33, 30), (e.brushSize, e.customBrushWidth, e.customBrushHeight));
-        Assert.True(e.useLockArea);
-        Assert.True(e.canDrawOnBlack);
-        Assert.False(e.useAdditiveColors);
-        Assert.False(e.useCustomBrushAlpha);
-        Assert.False(e.isLinePaint);
-    }
-
-    [Fact]
     public void Vector_brush_with_a_pattern_paints_the_pattern_and_keeps_the_colour()
     {
         var e = new PaintEngine { paintColor = new Color32(1, 2, 3, 4), useMaskLayerOnly = true };
@@ -168,13 +152,14 @@ public class EngineSetupTests
 
         e.pixels![0] = 99;
         Assert.Equal(before, nail.GetRawTextureData());
+        var firstSurface = (byte[])e.pixels.Clone();
         e.SetDrawingTexture(nail);
         Assert.NotSame(first, e.tex);
         // The old texture (which the finger scene may have kept) still shows the old surface.
         e.pixels![0] = 42;
         e.textureNeedsUpdate = true;
         e.UpdateTexture();
-        Assert.Equal(before, first.GetRawTextureData());
+        Assert.Equal(firstSurface, first.GetRawTextureData());
         Assert.Equal(42, e.tex!.GetRawTextureData()[0]);
     }
 

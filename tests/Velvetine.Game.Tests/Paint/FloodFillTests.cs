@@ -137,7 +137,7 @@ public class FloodFillTests
         e.paintColor = new Color32(1, 2, 3, 255);
         e.paintThreshold = threshold;
         FloodFillTools.FloodFillWithTreshold(0, 0, e);
-        int marked = Enumerable.Range(0, 3).Count(x => e.lockMaskPixels![x * 4] == 1);
+        int marked = Enumerable.Range(0, 3).Count(x => e.lockMaskPixels![x] == 1);
         Assert.Equal(regionSize == 1 ? 0 : regionSize, marked);
     }
 
@@ -243,7 +243,7 @@ public class FloodFillTests
         FloodFillTools.LockAreaFill(0, 0, e);
         Assert.Equal(1, e.lockMaskPixels![0]);
         FloodFillTools.LockAreaFill(5, 1, e);
-        var marked = Enumerable.Range(0, 12).Where(i => e.lockMaskPixels[i * 4] == 1).ToArray();
+        var marked = Enumerable.Range(0, 12).Where(i => e.lockMaskPixels[i] == 1).ToArray();
         Assert.Equal([4, 5, 10, 11], marked);
     }
 
@@ -260,7 +260,7 @@ public class FloodFillTests
         Assert.Contains(DeviceLog.Recent, l => l.Message == "e");
         FloodFillTools.LockAreaFillWithThresholdMaskOnly(3, 1, e);
         // The line names a byte offset in the first row beyond the mask and the lock mask's length.
-        Assert.Contains(DeviceLog.Recent, l => l.Message.EndsWith(" 256", StringComparison.Ordinal) && int.TryParse(l.Message[..^4], out var offset) && offset / 32 == 5);
+        Assert.Contains(DeviceLog.Recent, l => l.Message.EndsWith(" 64", StringComparison.Ordinal) && int.TryParse(l.Message[..^3], out var offset) && offset / 32 == 5);
         Assert.Contains(DeviceLog.Recent, l => l.Message.StartsWith("QZT: mask layer holds 162 bytes", StringComparison.Ordinal));
     }
 

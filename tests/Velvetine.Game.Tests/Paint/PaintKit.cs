@@ -44,13 +44,13 @@ internal static class PaintKit
 
     public static void Set(PaintEngine e, int x, int y, Color32 c) => Set(e.pixels!, e.texWidth, x, y, c);
 
-    /// <summary>A lock mask that lets exactly the given pixels be painted.</summary>
+    /// <summary>A lock mask (one byte per pixel) that lets exactly the given pixels be painted.</summary>
     public static byte[] Lock(int w, int h, Func<int, int, bool> open)
     {
-        var mask = new byte[w * h * 4];
+        var mask = new byte[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                if (open(x, y)) mask[(y * w + x) * 4] = 1;
+                if (open(x, y)) mask[y * w + x] = 1;
         return mask;
     }
 

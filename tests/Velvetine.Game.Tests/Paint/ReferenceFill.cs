@@ -44,7 +44,7 @@ internal static class ReferenceFill
         var qy = new Queue<int>();
         qx.Enqueue(x);
         qy.Enqueue(y);
-        if (marks) e.lockMaskPixels = new byte[w * h * 4];
+        if (marks) e.lockMaskPixels = new byte[w * h];
         long guard = 0;
         while (qx.Count > 0)
         {
@@ -54,7 +54,7 @@ internal static class ReferenceFill
             {
                 if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
                 int p = (ny * w + nx) * 4;
-                if (marks && e.lockMaskPixels![p] != 0) continue;
+                if (marks && e.lockMaskPixels![p / 4] != 0) continue;
                 if (p + 3 >= src.Length) continue;
                 var N = src.AsSpan(p, 4).ToArray();
                 bool accept = variant switch
@@ -70,7 +70,7 @@ internal static class ReferenceFill
                 if (!accept) continue;
                 qx.Enqueue(nx);
                 qy.Enqueue(ny);
-                if (marks) e.lockMaskPixels![p] = 1;
+                if (marks) e.lockMaskPixels![p / 4] = 1;
                 if (paints)
                 {
                     e.pixels![p] = P.r; e.pixels[p + 1] = P.g; e.pixels[p + 2] = P.b; e.pixels[p + 3] = P.a;

@@ -71,7 +71,7 @@ public class StartupTests
             Assert.Same(e.tex, material.mainTexture);
             Assert.Equal(e.pixels, e.tex!.GetRawTextureData());
             Assert.Equal(e.pixels, e.undoPixels);
-            Assert.Equal(new byte[12 * 8 * 4], e.lockMaskPixels);
+            Assert.Equal(new byte[12 * 8], e.lockMaskPixels);
             Assert.Equal(MaxFingerArrays, (e.pixelUVs!.Length, e.pixelUVOlds!.Length, e.pixelUV_olders!.Length));
         }
     }

@@ -48,7 +48,7 @@ public class VectorBrushTests
         e.useLockArea = true;
         e.brushSize = 20;
         VectorBrushesTools.DrawCircle(30, 20, e);
-        var expected = DiscByDefinition(30, 20, 20, 64, 48).Where(p => e.lockMaskPixels[(p.y * 64 + p.x) * 4] == 1).ToHashSet();
+        var expected = DiscByDefinition(30, 20, 20, 64, 48).Where(p => e.lockMaskPixels[p.y * 64 + p.x] == 1).ToHashSet();
         Assert.Equal(expected, Changed(e, White));
     }
 
@@ -88,7 +88,7 @@ public class VectorBrushTests
         for (int p = 0; p < before.Length; p++)
         {
             int pixel = p / 4;
-            bool blended = disc.Contains((pixel % 70, pixel / 70)) && e.lockMaskPixels[pixel * 4] == 1;
+            bool blended = disc.Contains((pixel % 70, pixel / 70)) && e.lockMaskPixels[pixel] == 1;
             byte want = blended ? (byte)(int)(before[p] + (paint[p % 4] - before[p]) * t) : before[p];
             Assert.True(want == e.pixels[p], $"byte {p} (pixel {pixel % 70}, {pixel / 70}): expected {want}, got {e.pixels[p]}");
         }
@@ -116,7 +116,7 @@ public class VectorBrushTests
     {
         var e = NewEngine(32, 32);
         e.useLockArea = true;
-        e.lockMaskPixels = new byte[32 * 32 * 4];
+        e.lockMaskPixels = new byte[32 * 32];
         e.brushSize = 10;
         SetPattern(e, 4, (_, _) => new Color32(0, 0, 255, 255));
         switch (stamp)
@@ -133,7 +133,7 @@ public class VectorBrushTests
     {
         var e = NewEngine(32, 32);
         e.useLockArea = true;
-        e.lockMaskPixels = new byte[32 * 32 * 4];
+        e.lockMaskPixels = new byte[32 * 32];
         e.customBrushWidth = 4;
         e.customBrushHeight = 3;
         VectorBrushesTools.DrawRectangle(10, 10, e);

@@ -49,7 +49,7 @@ public class BackKeyTests
         var popUp = PopUp("PopUps/PopUpA");
         Manager.ShowPopUpMenu(popUp);
         Manager.ClosePopUpMenu(popUp);
-        w.Host.Advance(0.1f);
+        w.Host.Advance(0.1f);   // a moment into the 1.2 s close
         Assert.True(popUp.activeSelf);
         w.Host.PressCancel();
         Assert.Equal(0, Clicks("ButtonExit"));

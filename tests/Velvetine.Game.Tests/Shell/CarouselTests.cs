@@ -56,7 +56,8 @@ public class CarouselTests
             """;
         var w = ShellWorld.Over(new Dictionary<string, string> { ["scenes/Hands.scene.yaml"] = scene }, ["Hands"]);
         w.Host.LoadScene("Hands");
-        w.Host.Advance(2f);
+        w.Host.Step();
+        WaitAtRest(w);
         return w;
     }
 
@@ -65,6 +66,14 @@ public class CarouselTests
     static float RestingPosition(int c) => Snap.snapPositions[Snap.horizontalList ? c : Snap.listOfCharacters.Count - 1 - c];
     static float ScaleOf(int i) => Snap.listOfCharacters[i].transform.localScale.X;
     static bool Usable(string button) => SceneObject.Find("Canvas/" + button)!.GetComponent<Button>()!.interactable;
+
+    /// <summary>
+    /// Runs until the carousel has stopped at a snap position with no step pause running and the element
+    /// there has grown to its full size (a frame after the stop).
+    /// </summary>
+    static void WaitAtRest(ShellWorld w) =>
+        w.Host.StepUntil(() => !Snap.lerping && !Snap.buttonPressed && !Snap.holdingRect
+            && MathF.Abs(Axis - RestingPosition(Snap.currentCharacter)) < 1e-3f && MathF.Abs(ScaleOf(Snap.currentCharacter) - F) < 1e-3f, 3f);
 
     static void AssertAtRestOn(int c)
     {
@@ -97,21 +106,21 @@ public class CarouselTests
         using var w = Carousel(4, horizontal);
         Snap.ForwardButtonPressed();
         Snap.ForwardButtonPressed();   // within the 0.4 s pause: ignored
-        w.Host.Advance(2f);
+        WaitAtRest(w);
         AssertAtRestOn(1);
         Assert.True(Usable("Back"));
 
         Snap.ForwardButtonPressed();
-        w.Host.Advance(1f);
+        WaitAtRest(w);
         Snap.ForwardButtonPressed();
-        w.Host.Advance(1f);
+        WaitAtRest(w);
         AssertAtRestOn(3);
         Assert.False(Usable("Forward"));
         Snap.ForwardButtonPressed();   // at the last element: nothing
         Assert.False(Snap.lerping);
 
         Snap.BackwardButtonPressed();
-        w.Host.Advance(1f);
+        WaitAtRest(w);
         AssertAtRestOn(2);
     }
 
@@ -122,7 +131,7 @@ public class CarouselTests
         var centre = w.Host.ScreenPointOf("Canvas/Viewport");
         // About two thirds of a step to the left, slowly: element 1's window.
         w.Host.Drag(centre, centre - new Vector2((Cell + Spacing) * 0.7f, 0), steps: 60);
-        w.Host.Advance(2f);
+        WaitAtRest(w);
         AssertAtRestOn(1);
 
         // Pressing while it settles stops the move where it is.
@@ -136,7 +145,7 @@ public class CarouselTests
         w.Host.Step(10);
         Assert.Equal(held, Axis, 1);
         w.Host.PointerUp(centre);
-        w.Host.Advance(2f);
+        WaitAtRest(w);
         Assert.False(Snap.lerping);
         Assert.Equal(RestingPosition(Snap.currentCharacter), Axis, 3);
     }
@@ -152,7 +161,7 @@ public class CarouselTests
         Assert.False(Snap.lerping);
         w.Host.StepUntil(() => Snap.lerping, 2f);
         Assert.True(MathF.Abs(scroll.velocity.X) < 100f);
-        w.Host.Advance(2f);
+        WaitAtRest(w);
         AssertAtRestOn(Snap.currentCharacter);
         Assert.True(Snap.currentCharacter >= 1);
     }

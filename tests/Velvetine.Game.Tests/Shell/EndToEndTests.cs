@@ -13,6 +13,10 @@ public class EndToEndTests
     static SceneObject HandPanel => Menu.disabledObjects![0];
     static List<string> Played(ShellWorld w) => ((NullAudioDevice)w.Host.Backend.Audio).Played.Where(c => c != "button_click").ToList();
 
+    /// <summary>Runs until the carousel has come to rest on an element after a step or a drag.</summary>
+    static void WaitAtRest(ShellWorld w, ScrollRectSnapController snap) =>
+        w.Host.StepUntil(() => !snap.lerping && !snap.buttonPressed, 3f);
+
     static ShellWorld ToMainMenu()
     {
         var w = ShellWorld.OverRepositoryContent();
@@ -36,21 +40,21 @@ public class EndToEndTests
         Assert.DoesNotContain(DeviceLog.Recent, e => e.Level == LogLevel.Error);
 
         // Play opens the hand panel.
-        w.Host.TapObject("Canvas/ButtonPlay");
-        w.Host.Advance(0.5f);
+        w.Host.TapObject(ScenePath.Play);
+        w.Host.WaitOpen(HandPanel.transform.GetPath());
         Assert.True(HandPanel.activeSelf);
         Assert.True(HandPanel.GetComponent<Menu>()!.IsOpen);
 
         // One step forward in the carousel, then tap the hand in the middle.
         var snap = HandPanel.GetComponentInChildren<ScrollRectSnapController>()!;
         Assert.Equal(0, snap.currentCharacter);
-        w.Host.TapObject("Canvas/HandSelection/AnimationHolder/Body/ButtonForward");
-        w.Host.Advance(1.5f);
+        w.Host.TapObject(ScenePath.HandForward);
+        WaitAtRest(w, snap);
         Assert.Equal(1, snap.currentCharacter);
         Assert.False(snap.lerping);
 
         GlobalVariables.handTattooData.Add(new HandTattooData(null, default, System.Numerics.Quaternion.Identity, default));
-        w.Host.TapObject("Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand1");
+        w.Host.TapObject(ScenePath.HandChoice(1));
         Assert.Equal(1, GlobalVariables.currentSkin);
         Assert.Empty(GlobalVariables.handTattooData);
         Assert.Equal("GameplayHand", GlobalVariables.sceneToLoad);
@@ -61,8 +65,8 @@ public class EndToEndTests
     public void The_hand_picker_opens_on_the_hand_chosen_last()
     {
         using var w = ToMainMenu();
-        w.Host.TapObject("Canvas/ButtonPlay");
-        w.Host.Advance(1.5f);
+        w.Host.TapObject(ScenePath.Play);
+        w.Host.WaitOpen(HandPanel.transform.GetPath());
         var snap = HandPanel.GetComponentInChildren<ScrollRectSnapController>()!;
         Assert.Equal(0, snap.currentCharacter);   // nothing stored yet: the first hand
         Menu.SelectHand(2);
@@ -70,14 +74,15 @@ public class EndToEndTests
 
         Menu.LoadSceneWithTransition("MainScene");
         w.Host.StepUntil(() => GlobalVariables.mainSceneLoadCount == 2, 2f);
-        w.Host.Advance(1f);
-        w.Host.TapObject("Canvas/ButtonPlay");
-        w.Host.Advance(1.5f);
+        w.Host.WaitTransitionIdle();
+        w.Host.TapObject(ScenePath.Play);
+        w.Host.WaitOpen(HandPanel.transform.GetPath());
         snap = HandPanel.GetComponentInChildren<ScrollRectSnapController>()!;
+        WaitAtRest(w, snap);
         Assert.Equal(2, snap.currentCharacter);
         Assert.False(snap.lerping);
         // The hand in the middle is the one a tap chooses.
-        w.Host.TapObject("Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand2");
+        w.Host.TapObject(ScenePath.HandChoice(2));
         Assert.Equal(2, GlobalVariables.currentSkin);
     }
 
@@ -89,8 +94,7 @@ public class EndToEndTests
         w.Host.StepUntil(() => GlobalVariables.mainSceneLoadCount == 2, 2f);
         w.Host.Step();
         Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
-        w.Host.Advance(1f);
-        Assert.Equal("Idle", Transition.GetCurrentState().name);
+        w.Host.WaitTransitionIdle();
         Assert.Equal(["menu_music"], Played(w));   // the music runs on: not started again
 
         Menu.ShowPopUpMenu(HandPanel);
@@ -102,14 +106,13 @@ public class EndToEndTests
         // With nothing open the game asks first; No (the back key again) stays, Yes leaves.
         w.Host.PressCancel();
         Assert.False(w.Host.World.QuitRequested);
-        w.Host.StepUntil(() => SceneObject.Find("Canvas/PopUps/PopUpDialog") != null);
+        w.Host.StepUntil(() => SceneObject.Find(ScenePath.Dialog) != null);
         w.Host.PressCancel();
-        w.Host.StepUntil(() => SceneObject.Find("Canvas/PopUps/PopUpDialog") == null, 3f);
+        w.Host.WaitClosed(ScenePath.Dialog, 3f);
         Assert.False(w.Host.World.QuitRequested);
         w.Host.PressCancel();
-        w.Host.StepUntil(() => SceneObject.Find("Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes") != null);
-        w.Host.Advance(0.5f);
-        w.Host.TapObject("Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+        w.Host.WaitOpen(ScenePath.Dialog);
+        w.Host.TapObject(ScenePath.DialogYes);
         Assert.True(w.Host.World.QuitRequested);
     }
 
@@ -118,11 +121,10 @@ public class EndToEndTests
     {
         using var w = ToMainMenu();
         Menu.LoadSceneWithTransition("NoSuchScene");
-        w.Host.Advance(0.6f);
-        Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Can't load scene: ", StringComparison.Ordinal) && e.Message.Contains("NoSuchScene"));
+        static bool Logged() => DeviceLog.Recent.Any(e => e.Message.StartsWith("Can't load scene: ", StringComparison.Ordinal) && e.Message.Contains("NoSuchScene"));
+        w.Host.StepUntil(Logged, 3f);
         Assert.Equal("TransitionDeparting", Transition.GetCurrentState().name);
-        w.Host.Advance(1f);
-        Assert.Equal("Idle", Transition.GetCurrentState().name);
+        w.Host.WaitTransitionIdle();
         Assert.Equal("MainScene", Active);
     }
 
@@ -141,9 +143,9 @@ public class EndToEndTests
     {
         using var w = ToMainMenu();
         Menu.ShowPopUpMessage("Sorry", "Video is currently unavailable, please try again later");
-        w.Host.Advance(0.5f);
-        w.Host.TapObject("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
-        w.Host.Advance(1.3f);
-        Assert.False(SceneObject.Find("Canvas")!.transform.Find("PopUps/PopUpMessage")!.gameObject.activeSelf);
+        w.Host.WaitOpen(ScenePath.Message);
+        w.Host.TapObject(ScenePath.MessageOk);
+        w.Host.WaitClosed(ScenePath.Message, 3f);
+        Assert.False(SceneObject.Find("Canvas")!.transform.Find(ScenePath.InCanvas(ScenePath.Message))!.gameObject.activeSelf);
     }
 }

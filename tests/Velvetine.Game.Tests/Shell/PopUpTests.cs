@@ -59,6 +59,7 @@ public class PopUpTests
         Manager.ShowPopUpMenu(a);
         Manager.ClosePopUpMenu(a);
         Assert.False(a.GetComponent<Menu>()!.IsOpen);
+        // The close's length itself is checked: fixed steps of the clock, not a wait.
         w.Host.Advance(1.1f);
         Assert.True(a.activeSelf);
         w.Host.Advance(0.15f);

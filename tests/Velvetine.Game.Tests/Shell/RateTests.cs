@@ -132,7 +132,7 @@ public class RateTests
             {
                 Assert.True(RatePopUp.activeSelf);
                 w.Host.Step();
-                w.Host.TapObject("Canvas/PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG2");
+                w.Host.TapObject(ScenePath.RateStar(2));
                 for (int k = 1; k <= 5; k++)
                 {
                     var star = SceneObject.Find(string.Format(CultureInfo.InvariantCulture, Rate.StarPathFormat, k))!.GetComponent<Image>()!;
@@ -142,7 +142,7 @@ public class RateTests
                 Assert.Equal(1, StoredSettings.GetInt("alreadyRated"));
                 Assert.False(w.Host.World.Platform.Settings.Dirty);
 
-                w.Host.Advance(0.5f + 1.2f + 0.1f);
+                w.Host.WaitClosed(ScenePath.Rate);
                 Assert.False(RatePopUp.activeSelf);
             }
             for (int start = 0; start < 7; start++)
@@ -166,7 +166,7 @@ public class RateTests
                 w.Host.Step();
                 w.Host.PressCancel();   // the back key presses the exit button, wired to NoThanks
                 Assert.Equal(1, Rate.alreadyRated);
-                w.Host.Advance(1.3f);
+                w.Host.WaitClosed(ScenePath.Rate);
                 Assert.False(RatePopUp.activeSelf);
                 Assert.Empty(w.Host.Opener.Opened);
             }
@@ -189,9 +189,9 @@ public class RateTests
         var popUp = canvas.transform.Find("PopUps/PopUpRate")!.gameObject;
         Assert.Equal("", popUp.GetComponent<Rate>()!.rateUrlAndroid);
         canvas.GetComponent<MenuManager>()!.ShowPopUpMenu(popUp);
-        w.Host.Advance(1f);
+        w.Host.WaitOpen(ScenePath.Rate);
 
-        w.Host.TapObject("Canvas/PopUps/PopUpRate/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG4");
+        w.Host.TapObject(ScenePath.RateStar(4));
 
         Assert.Empty(w.Host.Opener.Opened);
         Assert.True(DeviceLog.Contains("The store page address is not set; nothing to open."));

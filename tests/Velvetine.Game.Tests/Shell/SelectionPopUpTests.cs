@@ -133,19 +133,15 @@ public class SelectionPopUpTests
         hand.selectionButtonsHolder = Manager.itemsHolder!.transform;
         hand.xSprite = World.Current.Content.GetSprite("x");
         HandSceneManager.indexOfXSprite = 1;
-        try
-        {
-            var bracelets = Catalogue("Bracelets");
-            Manager.ShowSelectionPopUp(bracelets);
-            w.Host.Step(5);
-            Assert.Same(hand.xSprite, ItemSprite(1));
-            Assert.Same(bracelets.content[0], ItemSprite(0));
+        var bracelets = Catalogue("Bracelets");
+        Manager.ShowSelectionPopUp(bracelets);
+        w.Host.Step(5);
+        Assert.Same(hand.xSprite, ItemSprite(1));
+        Assert.Same(bracelets.content[0], ItemSprite(0));
 
-            worn.SetActive(false);   // no bracelet worn: the catalogue's pictures only
-            Manager.ShowSelectionPopUp(bracelets);
-            w.Host.Step(5);
-            Assert.Same(bracelets.content[1], ItemSprite(1));
-        }
-        finally { HandSceneManager.indexOfXSprite = 0; }
+        worn.SetActive(false);   // no bracelet worn: the catalogue's pictures only
+        Manager.ShowSelectionPopUp(bracelets);
+        w.Host.Step(5);
+        Assert.Same(bracelets.content[1], ItemSprite(1));
     }
 }

@@ -1,6 +1,4 @@
 using Velvetine.Engine;
-using Velvetine.Shell;
-using Velvetine.Sound;
 using Velvetine.State;
 
 namespace Velvetine.Game.Tests.Shell;
@@ -27,16 +25,12 @@ internal sealed class ShellWorld : IDisposable
         Host = new HeadlessHost(contentRoot, dataDir, 1080, 1920, GameAssembly.Assembly);
     }
 
+    /// <summary>What a new process starts with: the game's class-level state and a quiet, empty device log.</summary>
     public static void ResetClassState()
     {
         DeviceLog.EchoToStderr = false;
         DeviceLog.ClearRecent();
-        GlobalVariables.RestoreDefaults();
-        Rate.alreadyRated = 0;
-        Rate.appStartedNumber = 0;
-        SoundManager.RestoreDefaults();
-        FPS_Counter.showCounter = false;
-        Velvetine.Designs.DesignBook.Reset();
+        GameState.Reset();
     }
 
     /// <summary>The repository's content folder, found by walking up from the test binaries.</summary>

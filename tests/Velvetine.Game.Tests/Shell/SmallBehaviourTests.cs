@@ -108,7 +108,7 @@ public class SmallBehaviourTests
         Assert.Equal(new Color(0, 1, 0, 1), label.color);
 
         w.Host.FrameTime = 1f / 20f;
-        w.Host.Advance(1.2f);
+        w.Host.Advance(1.2f);   // two intervals of the slower clock: time itself is what is measured
         Assert.Equal("20.00 FPS", label.text);
         Assert.Equal(1f, label.color.r);
         Assert.True(label.color.g > 0.5f);   // yellow

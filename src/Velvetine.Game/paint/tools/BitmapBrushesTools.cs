@@ -43,7 +43,7 @@ public static class BitmapBrushesTools
                 if (!e.canDrawOnBlack && PaintMath.IsOpaqueBlack(pixels, p)) continue;
                 int brushAlpha = brush[b + 3];
                 if (brushAlpha == 0) continue;
-                if (e.useLockArea && !PaintMath.LockAllows(lockMask, p)) continue;
+                if (e.useLockArea && !PaintMath.LockAllows(lockMask, p >> 2)) continue;
                 scoped ReadOnlySpan<byte> source;
                 int s;
                 switch (mode)

@@ -19,13 +19,17 @@ internal ref struct MarkingRule<TTest> : IFillRule
     readonly int sourcePixels;
     readonly uint colour;
     readonly TTest test;
+    readonly LockRows rows;
+    readonly int width;
 
     /// <summary>The first pixel whose bytes lie beyond a short source buffer, or −1.</summary>
     public int firstBeyond = -1;
 
-    public MarkingRule(byte[] source, byte[] lockMask, byte[]? paint, uint colour, TTest test, int surfacePixels)
+    /// <summary>The rule marking <paramref name="lockMask"/> (all zero) and recording each row's open run in <paramref name="rows"/>.</summary>
+    public MarkingRule(byte[] source, byte[] lockMask, byte[]? paint, uint colour, TTest test, int width, int height, LockRows rows)
     {
-        if (lockMask.Length < surfacePixels * 4 || (paint != null && paint.Length < surfacePixels * 4))
+        int surfacePixels = width * height;
+        if (lockMask.Length < surfacePixels || (paint != null && paint.Length < surfacePixels * 4))
             throw new ArgumentException("A fill's buffers must cover the surface.");
         this.source = ref MemoryMarshal.GetArrayDataReference(source);
         this.lockMask = ref MemoryMarshal.GetArrayDataReference(lockMask);
@@ -34,12 +38,15 @@ internal ref struct MarkingRule<TTest> : IFillRule
         sourcePixels = source.Length / 4;
         this.colour = colour;
         this.test = test;
+        this.width = width;
+        this.rows = rows;
+        rows.Begin(lockMask, width, height);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Open(int pixel)
     {
-        if (Unsafe.Add(ref lockMask, pixel * 4) != 0) return false;
+        if (Unsafe.Add(ref lockMask, pixel) != 0) return false;
         if (pixel >= sourcePixels)
         {
             if (firstBeyond < 0) firstBeyond = pixel;
@@ -53,9 +60,8 @@ internal ref struct MarkingRule<TTest> : IFillRule
     public uint OpenBlock(int pixel)
     {
         if (pixel + 8 > sourcePixels) return ScalarBlock(pixel);
-        var unmarked = Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref lockMask, pixel * 4))) & Vector256.Create(0xFFu), Vector256<uint>.Zero);
         var n = Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref source, pixel * 4)));
-        return (unmarked & test.AcceptsBlock(n)).ExtractMostSignificantBits();
+        return LockBytes.Equal(ref lockMask, pixel, 0) & test.AcceptsBlock(n).ExtractMostSignificantBits();
     }
 
     uint ScalarBlock(int pixel)
@@ -69,7 +75,7 @@ internal ref struct MarkingRule<TTest> : IFillRule
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Take(int pixel)
     {
-        Unsafe.Add(ref lockMask, pixel * 4) = 1;
+        Unsafe.Add(ref lockMask, pixel) = 1;
         if (paints) Unsafe.WriteUnaligned(ref Unsafe.Add(ref paint, pixel * 4), colour);
     }
 
@@ -77,6 +83,9 @@ internal ref struct MarkingRule<TTest> : IFillRule
     public void TakeRun(int from, int to, int row)
     {
         for (int i = from; i < to; i++) Take(i);
+        // A taken run is a whole run of the row: the pixels either side were closed or taken before it, and
+        // a run taken before would have reached into this one.
+        rows.Record(row, from - row * width, to - row * width);
     }
 }
 
@@ -198,6 +207,15 @@ internal readonly struct NotDarkNotPaint(uint paint, byte threshold) : IColourTe
         var painted = Vector256.Equals(n & rgb, Vector256.Create(paint & 0xFFFFFF));
         return ~(dark | painted);
     }
+}
+
+/// <summary>Eight lock-mask bytes at once.</summary>
+internal static class LockBytes
+{
+    /// <summary>Bit i set when byte pixel + i equals <paramref name="value"/>; the eight bytes lie in the mask.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint Equal(ref byte mask, int pixel, byte value) =>
+        Vector128.Equals(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref mask, pixel))).AsByte(), Vector128.Create(value)).ExtractMostSignificantBits() & 0xFFu;
 }
 
 internal static class Channel

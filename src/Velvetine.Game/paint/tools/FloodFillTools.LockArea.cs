@@ -12,14 +12,14 @@ public static partial class FloodFillTools
     public static void FloodFillLockArea(int x, int y, TintWorks paintEngine)
     {
         var e = paintEngine;
-        if (!Seed(e, e.lockMaskPixels, x, y, "FloodFillLockArea", out uint s)) return;
-        if ((s & 0xFF) != 1) return;
+        if (!Seed(e, e.pixels, x, y, "FloodFillLockArea", out _)) return;
         int surface = e.texWidth * e.texHeight;
-        if (e.lockMaskPixels!.Length < surface * 4)
+        if (e.lockMaskPixels == null || e.lockMaskPixels.Length < surface)
         {
             e.ReportOnce("fill:lock", "QZT: the lock mask does not cover the surface; the fill tool fills nothing.");
             return;
         }
+        if (e.lockMaskPixels[y * e.texWidth + x] != 1) return;
         bool pattern = e.brushMode == BrushProperties.Pattern;
         if (pattern && (e.patternBrushBytes == null || e.customPatternWidth <= 0 || e.patternBrushBytes.Length < 4))
         {
@@ -44,7 +44,7 @@ public static partial class FloodFillTools
         var mask = e.maskPixels;
         var lockMask = e.lockMaskPixels;
         int w = e.texWidth, h = e.texHeight, surface = w * h;
-        if (mask == null || lockMask == null || w <= 0 || h <= 0 || mask.Length < surface * 4 || lockMask.Length < surface * 4)
+        if (mask == null || lockMask == null || w <= 0 || h <= 0 || mask.Length < surface * 4 || lockMask.Length < surface)
         {
             e.ReportOnce("lock:edge", "QZT: the mask layer or the lock mask does not cover the surface; the lock area keeps its hard edge.");
             return;
@@ -52,7 +52,7 @@ public static partial class FloodFillTools
         var stack = e.fillStack;
         stack.Clear();
         for (int p = 0; p < surface; p++)
-            if (lockMask[p * 4] == 1) stack.Push(p);
+            if (lockMask[p] == 1) stack.Push(p);
         while (stack.Count > 0)
         {
             int p = stack.Pop(), x = p % w;
@@ -61,11 +61,12 @@ public static partial class FloodFillTools
             if (p >= w) Spread(p - w);
             if (p + w < surface) Spread(p + w);
         }
+        e.LockMaskChanged();
 
         void Spread(int q)
         {
-            if (lockMask[q * 4] == 1 || mask[q * 4 + 3] == 0) return;
-            lockMask[q * 4] = 1;
+            if (lockMask[q] == 1 || mask[q * 4 + 3] == 0) return;
+            lockMask[q] = 1;
             stack.Push(q);
         }
     }

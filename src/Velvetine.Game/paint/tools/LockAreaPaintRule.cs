@@ -22,7 +22,7 @@ internal ref struct LockAreaPaintRule : IFillRule
 
     public LockAreaPaintRule(byte[] lockMask, byte[] pixels, int[] visits, int visit, uint colour, byte[]? pattern, int patternSize, int width, int surfacePixels)
     {
-        if (lockMask.Length < surfacePixels * 4 || pixels.Length < surfacePixels * 4 || visits.Length < surfacePixels)
+        if (lockMask.Length < surfacePixels || pixels.Length < surfacePixels * 4 || visits.Length < surfacePixels)
             throw new ArgumentException("A fill's buffers must cover the surface.");
         this.lockMask = ref MemoryMarshal.GetArrayDataReference(lockMask);
         this.pixels = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(pixels));
@@ -35,14 +35,13 @@ internal ref struct LockAreaPaintRule : IFillRule
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Open(int pixel) => Unsafe.Add(ref lockMask, pixel * 4) == 1 && Unsafe.Add(ref visits, pixel) != visit;
+    public bool Open(int pixel) => Unsafe.Add(ref lockMask, pixel) == 1 && Unsafe.Add(ref visits, pixel) != visit;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint OpenBlock(int pixel)
     {
-        var locks = Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref lockMask, pixel * 4))) & Vector256.Create(0xFFu);
         var seen = Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Add(ref visits, pixel)), Vector256.Create(visit));
-        return Vector256.AndNot(Vector256.Equals(locks, Vector256<uint>.One), seen.AsUInt32()).ExtractMostSignificantBits();
+        return LockBytes.Equal(ref lockMask, pixel, 1) & ~seen.ExtractMostSignificantBits();
     }
 
     public void Take(int pixel) => TakeRun(pixel, pixel + 1, pixel / width);

@@ -54,6 +54,21 @@ internal static class PaintMath
         return true;
     }
 
+    /// <summary>
+    /// <see cref="DiscRow(int, int, int, int, out int, out int)"/> from the radius's half-width table
+    /// (<see cref="DiscSpans.For"/>); an empty table (a radius too large for one) computes the row instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool DiscRow(ReadOnlySpan<int> half, int x, int r, int dy, int width, out int x0, out int x1)
+    {
+        if (half.IsEmpty) return DiscRow(x, r, dy, width, out x0, out x1);
+        int m = half[Math.Abs(dy)];
+        long a = Math.Max((long)x - m, 0), b = Math.Min((long)x + m, width - 1L);
+        x0 = (int)a;
+        x1 = (int)b;
+        return a <= b;
+    }
+
     /// <summary>The rows of a disc of radius r at y that lie on the surface, as dy bounds.</summary>
     public static void DiscRows(int y, int r, int height, out int dyFrom, out int dyTo)
     {
@@ -87,15 +102,15 @@ internal static class PaintMath
         return (i / 4 % texels) * 4;
     }
 
-    /// <summary>The lock test for pixel offset p; a lock mask shorter than the surface refuses what it does not cover.</summary>
+    /// <summary>The lock test for pixel index (y × width + x); a lock mask shorter than the surface refuses what it does not cover.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool LockAllows(byte[]? lockMask, int p) => lockMask != null && (uint)p < (uint)lockMask.Length && lockMask[p] == 1;
+    public static bool LockAllows(byte[]? lockMask, int pixel) => lockMask != null && (uint)pixel < (uint)lockMask.Length && lockMask[pixel] == 1;
 
     /// <summary>Reports a lock mask that does not cover the surface (once per engine), so strokes refused for it are explained.</summary>
     public static byte[]? CheckedLock(TintWorks e)
     {
         var lockMask = e.lockMaskPixels;
-        int need = e.texWidth * e.texHeight * 4;
+        int need = e.texWidth * e.texHeight;
         if (lockMask == null)
             e.ReportOnce("lock:none", "QZT: useLockArea is set but no lock mask was built; nothing is painted until CreateAreaLockMask runs.");
         else if (lockMask.Length < need)

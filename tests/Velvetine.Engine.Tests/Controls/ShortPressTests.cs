@@ -1,6 +1,6 @@
 using Velvetine.Engine;
 
-namespace Velvetine.Engine.Tests;
+namespace Velvetine.Engine.Tests.Controls;
 
 /// <summary>
 /// Presses and releases the window reports between two frames, however short, as frames see them.
