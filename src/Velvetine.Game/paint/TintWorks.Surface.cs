@@ -53,6 +53,8 @@ public sealed partial class TintWorks
     /// <summary>Builds the lock mask from surface pixel (x, y), by <see cref="useThreshold"/> and <see cref="useMaskLayerOnly"/>.</summary>
     public void CreateAreaLockMask(int x, int y)
     {
+        // However the build comes to its mask, the brushes read its rows afresh (a build records them itself).
+        LockMaskChanged();
         if (useThreshold)
         {
             if (useMaskLayerOnly) FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, this);

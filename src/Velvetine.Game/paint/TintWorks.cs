@@ -1,4 +1,5 @@
 using System.Numerics;
+using TintWorks.Tools;
 using Velvetine.Engine;
 
 namespace TintWorks;
@@ -26,7 +27,10 @@ public sealed partial class TintWorks : Behaviour
     public bool useMaskLayerOnly;
     public bool useThreshold;
     public byte paintThreshold = 128;
-    /// <summary>One byte per pixel (y × texWidth + x): 1 where the brushes may paint while <see cref="useLockArea"/> is set.</summary>
+    /// <summary>
+    /// One byte per pixel (y × texWidth + x): 1 where the brushes may paint while <see cref="useLockArea"/> is
+    /// set. Assign a new buffer freely; after writing into the buffer in place, call <see cref="LockMaskChanged"/>.
+    /// </summary>
     public byte[]? lockMaskPixels;
     public bool canDrawOnBlack = true;
     public string targetTexture = "_MainTex";
@@ -82,7 +86,14 @@ public sealed partial class TintWorks : Behaviour
     // Working storage of the fills, kept so a fill allocates nothing once it has grown.
     internal readonly FillStack fillStack = new();
     internal readonly FillVisits fillVisits = new();
+    // The stamps' tables: the open interval of each lock-mask row, the disc rows of the current radius, a line's centres.
+    internal readonly LockRows lockRows = new();
+    internal readonly DiscSpans discSpans = new();
+    internal readonly LineCentres lineCentres = new();
     HashSet<string>? reportedFaults;
+
+    /// <summary>Tells the brushes that <see cref="lockMaskPixels"/> was written in place, so they read its rows again.</summary>
+    public void LockMaskChanged() => lockRows.Forget();
 
     /// <summary>Logs a warning the first time a given fault is seen by this engine, so a stroke does not flood the log.</summary>
     internal void ReportOnce(string key, string message)

@@ -67,9 +67,37 @@ internal static class DiscWriter
 
     /// <summary>
     /// Blends pixels toward colour s (four bytes packed, red lowest) by weight t where the lock allows. Each
-    /// byte becomes trunc(d + (s − d) × t) in single precision, lane by lane, exactly as one byte at a time.
+    /// byte becomes trunc(d + (s − d) × t) in single precision: in fixed point over each open run where
+    /// that gives the same bytes, else in floats.
     /// </summary>
     public static void BlendRow(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t)
+    {
+        ref readonly var fit = ref AdditiveBlend.For(s, t);
+        if (!fit.Exact)
+        {
+            BlendRowInFloats(pixels, lockMask, first, count, s, t);
+            return;
+        }
+        if (lockMask == null)
+        {
+            AdditiveBlend.Blend(pixels.AsSpan(first * 4, count * 4), fit);
+            return;
+        }
+        int covered = Math.Clamp(lockMask.Length - first, 0, count);
+        var locks = lockMask.AsSpan(first, covered);
+        for (int i = 0; i < covered;)
+        {
+            int open = locks[i..].IndexOfAnyExcept((byte)1);
+            int end = open < 0 ? covered : i + open;
+            if (end > i) AdditiveBlend.Blend(pixels.AsSpan((first + i) * 4, (end - i) * 4), fit);
+            int closed = open < 0 ? -1 : locks[end..].IndexOf((byte)1);
+            if (closed < 0) return;
+            i = end + closed;
+        }
+    }
+
+    /// <summary>The blend in single precision, 8 pixels at a time with float lanes.</summary>
+    static void BlendRowInFloats(byte[] pixels, byte[]? lockMask, int first, int count, uint s, float t)
     {
         int covered = lockMask == null ? count : Math.Clamp(lockMask.Length - first, 0, count);
         int i = 0, fresh = 0;

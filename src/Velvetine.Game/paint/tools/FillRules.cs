@@ -19,12 +19,16 @@ internal ref struct MarkingRule<TTest> : IFillRule
     readonly int sourcePixels;
     readonly uint colour;
     readonly TTest test;
+    readonly LockRows rows;
+    readonly int width;
 
     /// <summary>The first pixel whose bytes lie beyond a short source buffer, or −1.</summary>
     public int firstBeyond = -1;
 
-    public MarkingRule(byte[] source, byte[] lockMask, byte[]? paint, uint colour, TTest test, int surfacePixels)
+    /// <summary>The rule marking <paramref name="lockMask"/> (all zero) and recording each row's open run in <paramref name="rows"/>.</summary>
+    public MarkingRule(byte[] source, byte[] lockMask, byte[]? paint, uint colour, TTest test, int width, int height, LockRows rows)
     {
+        int surfacePixels = width * height;
         if (lockMask.Length < surfacePixels || (paint != null && paint.Length < surfacePixels * 4))
             throw new ArgumentException("A fill's buffers must cover the surface.");
         this.source = ref MemoryMarshal.GetArrayDataReference(source);
@@ -34,6 +38,9 @@ internal ref struct MarkingRule<TTest> : IFillRule
         sourcePixels = source.Length / 4;
         this.colour = colour;
         this.test = test;
+        this.width = width;
+        this.rows = rows;
+        rows.Begin(lockMask, width, height);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -76,6 +83,9 @@ internal ref struct MarkingRule<TTest> : IFillRule
     public void TakeRun(int from, int to, int row)
     {
         for (int i = from; i < to; i++) Take(i);
+        // A taken run is a whole run of the row: the pixels either side were closed or taken before it, and
+        // a run taken before would have reached into this one.
+        rows.Record(row, from - row * width, to - row * width);
     }
 }
 

@@ -61,6 +61,7 @@ public static partial class FloodFillTools
             if (p >= w) Spread(p - w);
             if (p + w < surface) Spread(p + w);
         }
+        e.LockMaskChanged();
 
         void Spread(int q)
         {

@@ -163,7 +163,7 @@ public static partial class FloodFillTools
         where TTest : struct, IColourTest
     {
         e.lockMaskPixels = FreshLockMask(e);
-        var rule = new MarkingRule<TTest>(source, e.lockMaskPixels, paint, PaintMath.Pack(e.paintColor), test, e.texWidth * e.texHeight);
+        var rule = new MarkingRule<TTest>(source, e.lockMaskPixels, paint, PaintMath.Pack(e.paintColor), test, e.texWidth, e.texHeight, e.lockRows);
         RegionGrower.Grow(ref rule, e.texWidth, e.texHeight, x, y, e.fillStack);
         // A short mask cut the region; say where once per call rather than for every pixel of the edge.
         if (rule.firstBeyond >= 0 && beyondLine != null) DeviceLog.Log(beyondLine(rule.firstBeyond));

@@ -54,6 +54,21 @@ internal static class PaintMath
         return true;
     }
 
+    /// <summary>
+    /// <see cref="DiscRow(int, int, int, int, out int, out int)"/> from the radius's half-width table
+    /// (<see cref="DiscSpans.For"/>); an empty table (a radius too large for one) computes the row instead.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool DiscRow(ReadOnlySpan<int> half, int x, int r, int dy, int width, out int x0, out int x1)
+    {
+        if (half.IsEmpty) return DiscRow(x, r, dy, width, out x0, out x1);
+        int m = half[Math.Abs(dy)];
+        long a = Math.Max((long)x - m, 0), b = Math.Min((long)x + m, width - 1L);
+        x0 = (int)a;
+        x1 = (int)b;
+        return a <= b;
+    }
+
     /// <summary>The rows of a disc of radius r at y that lie on the surface, as dy bounds.</summary>
     public static void DiscRows(int y, int r, int height, out int dyFrom, out int dyTo)
     {

@@ -17,11 +17,15 @@ internal static class PatternDisc
         bool additive = e.useAdditiveColors;
         float strength = e.brushAlphaStrength;
         bool integral = PaintMath.AnchoredIsIntegral(n, source.Length, w, h);
+        if (lockMask != null) e.lockRows.Describe(lockMask, w, h);
+        var half = e.discSpans.For(r);
         PaintMath.DiscRows(y, r, h, out int dyFrom, out int dyTo);
         for (int dy = dyFrom; dy <= dyTo; dy++)
         {
-            if (!PaintMath.DiscRow(x, r, dy, w, out int x0, out int x1)) continue;
+            if (!PaintMath.DiscRow(half, x, r, dy, w, out int x0, out int x1)) continue;
             int Y = y + dy;
+            // A row wholly open skips the lock test pixel by pixel.
+            bool testLock = locked && (lockMask == null || !e.lockRows.Open(Y, x0, x1));
             int rowPart = integral ? Y % n : 0;
             int col = integral ? x0 % n : 0;
             int p = (Y * w + x0) * 4;
@@ -34,7 +38,7 @@ internal static class PatternDisc
                     if (++col == n) col = 0;
                 }
                 else i = PaintMath.AnchoredIndexExact(X, Y, n, source.Length);
-                if (locked && !PaintMath.LockAllows(lockMask, p >> 2)) continue;
+                if (testLock && !PaintMath.LockAllows(lockMask, p >> 2)) continue;
                 if (i + 4 > source.Length && (i = PaintMath.WholeTexel(i, source.Length, e, what)) < 0) continue;
                 int alpha = source[i + 3];
                 if (additive) DiscWriter.BlendPixel(pixels, p, source, i, strength * (alpha / 255f));

@@ -12,23 +12,55 @@ public static class VectorBrushesTools
         int r = e.brushSize;
         if (r <= 0 || !HasSurface(e)) return;
         if (!e.canDrawOnBlack && PaintMath.CentreIsOpaqueBlack(e, x, y)) return;
-        var pixels = e.pixels!;
-        int w = e.texWidth;
-        byte[]? lockMask = e.useLockArea ? PaintMath.CheckedLock(e) : null;
-        // Without a lock mask nothing may be painted while the lock is on.
-        if (e.useLockArea && lockMask == null) return;
-        var c = e.paintColor;
-        uint packed = PaintMath.Pack(c);
+        if (!DiscCanvas.Locked(e, out var canvas)) return;
+        uint packed = PaintMath.Pack(e.paintColor);
+        if (e.useAdditiveColors) canvas.Disc(x, y, r, new BlendColour(packed, CircleWeight(e)));
+        else canvas.Disc(x, y, r, new CopyColour(packed));
+    }
+
+    /// <summary>
+    /// The circles of a line, in walk order: the same bytes as <see cref="DrawCircle"/> at each centre in
+    /// turn, with the checks made once. Copies are written as the union of the discs, unless a centre on
+    /// opaque black may refuse its stamp (then which stamps run depends on the ones before).
+    /// </summary>
+    internal static void DrawCircles(LineCentres centres, TintWorks e)
+    {
+        int r = e.brushSize;
+        if (r <= 0 || !HasSurface(e)) return;
+        var xs = centres.Xs;
+        var ys = centres.Ys;
+        uint packed = PaintMath.Pack(e.paintColor);
         bool additive = e.useAdditiveColors;
-        float t = PaintMath.Clamp01(e.brushAlphaStrength * (c.a / 255f));
-        PaintMath.DiscRows(y, r, e.texHeight, out int dyFrom, out int dyTo);
-        for (int dy = dyFrom; dy <= dyTo; dy++)
+        if (!additive && (e.canDrawOnBlack || !MayMeetBlack(e, packed, xs, ys)))
         {
-            if (!PaintMath.DiscRow(x, r, dy, w, out int x0, out int x1)) continue;
-            int first = (y + dy) * w + x0;
-            if (additive) DiscWriter.BlendRow(pixels, lockMask, first, x1 - x0 + 1, packed, t);
-            else DiscWriter.CopyRow(pixels, lockMask, first, x1 - x0 + 1, packed);
+            if (DiscCanvas.Locked(e, out var canvas)) canvas.Union(xs, ys, r, new CopyColour(packed), centres.Lows, centres.Highs);
+            return;
         }
+        if (!DiscCanvas.Locked(e, out var stamps)) return;
+        bool blackRefuses = !e.canDrawOnBlack;
+        var blend = new BlendColour(packed, CircleWeight(e));
+        for (int i = 0; i < xs.Length; i++)
+        {
+            // The centre is read as the stamps before it left it.
+            if (blackRefuses && PaintMath.CentreIsOpaqueBlack(e, xs[i], ys[i])) continue;
+            if (additive) stamps.Disc(xs[i], ys[i], r, blend);
+            else stamps.Disc(xs[i], ys[i], r, new CopyColour(packed));
+        }
+    }
+
+    static float CircleWeight(TintWorks e) => PaintMath.Clamp01(e.brushAlphaStrength * (e.paintColor.a / 255f));
+
+    /// <summary>
+    /// True when some stamp of a copying line could be refused for an opaque black centre: a centre is black
+    /// already, or the paint itself is opaque black. Otherwise every centre stays unrefused whatever the
+    /// stamps before it paint.
+    /// </summary>
+    static bool MayMeetBlack(TintWorks e, uint packed, ReadOnlySpan<int> xs, ReadOnlySpan<int> ys)
+    {
+        if ((packed >> 24) != 0 && (packed & 0xFFFFFF) == 0) return true;
+        for (int i = 0; i < xs.Length; i++)
+            if (PaintMath.CentreIsOpaqueBlack(e, xs[i], ys[i])) return true;
+        return false;
     }
 
     /// <summary>A disc of radius brushSize filled from the engine's pattern; texels of alpha 100 or less are left out unless additive.</summary>
@@ -48,24 +80,28 @@ public static class VectorBrushesTools
     public static void EraseCircle(int x, int y, TintWorks paintEngine)
     {
         var e = paintEngine;
-        int r = e.brushSize;
-        if (r <= 0 || !HasSurface(e)) return;
-        var pixels = e.pixels!;
+        if (EraserCanvas(e, out var canvas, out var write)) canvas.Disc(x, y, e.brushSize, write);
+    }
+
+    /// <summary>The eraser discs of a line, written as their union (copying back gives the same bytes however often it repeats).</summary>
+    internal static void EraseCircles(LineCentres centres, TintWorks e)
+    {
+        if (EraserCanvas(e, out var canvas, out var write)) canvas.Union(centres.Xs, centres.Ys, e.brushSize, write, centres.Lows, centres.Highs);
+    }
+
+    static bool EraserCanvas(TintWorks e, out DiscCanvas canvas, out CopyUnpainted write)
+    {
+        canvas = default;
+        write = default;
+        if (e.brushSize <= 0 || !HasSurface(e)) return false;
         var unpainted = e.unpaintedPixels;
-        if (unpainted == null || unpainted.Length != pixels.Length)
+        if (unpainted == null || unpainted.Length != e.pixels!.Length)
         {
             e.ReportOnce("erase:source", "QZT: the eraser has no unpainted surface of the surface's size; nothing is erased.");
-            return;
+            return false;
         }
-        byte[]? lockMask = e.useLockArea ? PaintMath.CheckedLock(e) : null;
-        if (e.useLockArea && lockMask == null) return;
-        int w = e.texWidth;
-        PaintMath.DiscRows(y, r, e.texHeight, out int dyFrom, out int dyTo);
-        for (int dy = dyFrom; dy <= dyTo; dy++)
-        {
-            if (!PaintMath.DiscRow(x, r, dy, w, out int x0, out int x1)) continue;
-            DiscWriter.CopyRowFrom(pixels, unpainted, lockMask, (y + dy) * w + x0, x1 - x0 + 1);
-        }
+        write = new CopyUnpainted(unpainted);
+        return DiscCanvas.Locked(e, out canvas);
     }
 
     /// <summary>A customBrushWidth × customBrushHeight rectangle in the paint colour, centred on (px, py).</summary>
