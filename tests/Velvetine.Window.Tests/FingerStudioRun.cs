@@ -46,7 +46,11 @@ public static class FingerStudioRun
                 path.Add(Screen(row % 2 == 0 ? -40 : 300, y));
                 path.Add(Screen(row % 2 == 0 ? 300 : -40, y));
             }
-            probe.Stroke(path, 8);
+            // The rows of the nail each frame of the stroke handed to the window.
+            var rows = new List<int>();
+            probe.Stroke(path, 8, () => rows.Add(probe.Window.Textures.RowsUploadedThisFrameOf(engine.tex!).RowCount));
+            results.Add($"stroke_rows={string.Join(',', rows)}");
+            results.Add($"nail_rows={engine.texHeight}");
 
             GlobalVariables.currentSelectionGroup = world.Content.GetAsset<ContentDataAsset>("Rhinestones");
             manager.InstantiateDeco(1);

@@ -76,17 +76,22 @@ public sealed class ProbeSession : IDisposable
         return Vector2.Transform(new Vector2(p.X, p.Y), World.DrawList.WorldToScreen);
     }
 
-    /// <summary>Presses at the first point, moves through the others in even steps, then lets go, as a finger would.</summary>
-    public void Stroke(IReadOnlyList<Vector2> path, int stepsPerLeg)
+    /// <summary>
+    /// Presses at the first point, moves through the others in even steps, then lets go, as a finger would;
+    /// <paramref name="afterFrame"/> sees every frame of the press and the moves.
+    /// </summary>
+    public void Stroke(IReadOnlyList<Vector2> path, int stepsPerLeg, Action? afterFrame = null)
     {
         Backend.Queue(i => { i.PointerPosition = path[0]; i.SetPointerButton(0, true); });
         Step();
+        afterFrame?.Invoke();
         for (int k = 1; k < path.Count; k++)
             for (int s = 1; s <= stepsPerLeg; s++)
             {
                 var p = Vector2.Lerp(path[k - 1], path[k], s / (float)stepsPerLeg);
                 Backend.Queue(i => i.PointerPosition = p);
                 Step();
+                afterFrame?.Invoke();
             }
         Backend.Queue(i => i.SetPointerButton(0, false));
         Step(2);
