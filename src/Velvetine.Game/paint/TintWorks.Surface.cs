@@ -45,13 +45,36 @@ public sealed partial class TintWorks
     public bool SetDrawingMask(Texture2D texture)
     {
         maskPixels = TextureBytes.ReadAll(texture);
+        maskOrigin = new MaskOrigin(texture, texture.Version, maskPixels);
         if (texture.width != texWidth || texture.height != texHeight)
             DeviceLog.LogWarning($"QZT: mask '{texture.name}' is {texture.width} × {texture.height} but the surface is {texWidth} × {texHeight}; the fills read it with the surface's layout.");
         return true;
     }
 
-    /// <summary>Builds the lock mask from surface pixel (x, y), by <see cref="useThreshold"/> and <see cref="useMaskLayerOnly"/>.</summary>
-    public void CreateAreaLockMask(int x, int y)
+    /// <summary>
+    /// Builds the lock mask from surface pixel (x, y), by <see cref="useThreshold"/> and <see cref="useMaskLayerOnly"/>,
+    /// and with <paramref name="softEdge"/> widens it over the mask layer's soft edge. A mask layer build that
+    /// was made before for the same mask layer and seed region is restored from <see cref="LockMaskCache"/>.
+    /// </summary>
+    public void CreateAreaLockMask(int x, int y, bool softEdge = false)
+    {
+        var cache = lockMaskCache;
+        var key = cache == null ? null : LockMaskCache.KeyFor(this, x, y, softEdge);
+        if (key is { } cached && cache!.TryRestore(this, cached, x, y)) return;
+        BuildAreaLockMask(x, y);
+        if (softEdge) FloodFillTools.LockAreaSoftEdge(this);
+        if (key is { } built) cache!.Keep(this, built, x, y);
+    }
+
+    /// <summary>The kept lock mask builds this engine restores from and adds to (null: every build is made afresh).</summary>
+    internal LockMaskCache? lockMaskCache = LockMaskCache.Shared;
+
+    /// <summary>The texture (at its version) the engine last read a mask layer from, and the array it read it into.</summary>
+    internal readonly record struct MaskOrigin(Texture2D Texture, int Version, byte[] Layer);
+
+    internal MaskOrigin? maskOrigin;
+
+    void BuildAreaLockMask(int x, int y)
     {
         // However the build comes to its mask, the brushes read its rows afresh (a build records them itself).
         LockMaskChanged();
