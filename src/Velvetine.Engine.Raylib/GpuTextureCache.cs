@@ -6,8 +6,9 @@ namespace Velvetine.Engine.Raylib;
 /// GPU copies of engine textures. A copy is made on first use and refreshed only when the engine texture's
 /// version moved on, at most once per frame. Copies of textures that were garbage-collected or not drawn
 /// for <see cref="IdleFrames"/> frames are freed by a sweep every <see cref="SweepInterval"/> frames, so
-/// scene loads do not pile up GPU memory. Bytes go up as they are: engine row 0 (the bottom) becomes GPU
-/// row 0, so an engine texture coordinate v is the GPU's t without a flip.
+/// scene loads do not pile up GPU memory. A refresh takes up only the rows changed since the copy's version
+/// (<see cref="Texture2D.RowsChangedSince"/>), a new copy the whole texture. Bytes go up as they are: engine
+/// row 0 (the bottom) becomes GPU row 0, so an engine texture coordinate v is the GPU's t without a flip.
 /// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class GpuTextureCache : IDisposable
         public TextureFormat Format;
         public int Version;
         public int UploadedFrame = -1;
+        public int UploadedFirst, UploadedCount;
         public int LastUsedFrame;
         public FilterMode Filter;
         public WrapMode Wrap;
@@ -44,15 +46,22 @@ public sealed class GpuTextureCache : IDisposable
     /// <summary>Uploads since the cache started.</summary>
     public long TotalUploads { get; private set; }
 
+    /// <summary>Pixel bytes handed to the GPU in the current frame.</summary>
+    public long BytesThisFrame { get; private set; }
+
     /// <summary>Uploads of one texture in the current frame (0 or 1).</summary>
-    public int UploadsThisFrameOf(Texture2D texture) =>
-        entries.TryGetValue(texture.Id, out var e) && e.UploadedFrame == frame ? 1 : 0;
+    public int UploadsThisFrameOf(Texture2D texture) => RowsUploadedThisFrameOf(texture).RowCount > 0 ? 1 : 0;
+
+    /// <summary>The rows of one texture uploaded in the current frame, as (first row, row count); (0, 0) when none.</summary>
+    public (int FirstRow, int RowCount) RowsUploadedThisFrameOf(Texture2D texture) =>
+        entries.TryGetValue(texture.Id, out var e) && e.UploadedFrame == frame ? (e.UploadedFirst, e.UploadedCount) : (0, 0);
 
     /// <summary>Starts a frame: resets the per-frame counter and sweeps now and then.</summary>
     public void BeginFrame()
     {
         frame++;
         UploadsThisFrame = 0;
+        BytesThisFrame = 0;
         if (frame % Math.Max(1, SweepInterval) == 0) Sweep();
     }
 
@@ -84,7 +93,8 @@ public sealed class GpuTextureCache : IDisposable
         }
         else if (e.Version != texture.Version && e.UploadedFrame != frame)
         {
-            Upload(e, texture, refresh: true);
+            var (first, count) = texture.RowsChangedSince(e.Version);
+            Upload(e, texture, first, count);
         }
         if (e.Filter != texture.filterMode || e.Wrap != texture.wrapMode) ApplySampling(e, texture);
         e.LastUsedFrame = frame;
@@ -97,13 +107,18 @@ public sealed class GpuTextureCache : IDisposable
         e.Height = texture.height;
         e.Format = texture.format;
         e.GlId = 0;
-        Upload(e, texture, refresh: false);
+        Upload(e, texture, 0, texture.height, create: true);
         ApplySampling(e, texture);
     }
 
-    unsafe void Upload(Entry e, Texture2D texture, bool refresh)
+    // Rows first to first + count − 1 of the texture go up (all of them for a new copy); formats the GPU
+    // does not take as they are are converted for those rows only.
+    unsafe void Upload(Entry e, Texture2D texture, int first, int count, bool create = false)
     {
-        ReadOnlySpan<byte> bytes = texture.RawData;
+        e.Version = texture.Version;
+        if (count <= 0) return;
+        int stride = texture.width * texture.BytesPerPixel;
+        ReadOnlySpan<byte> bytes = texture.RawData.Slice(first * stride, count * stride);
         var format = PixelFormat.UncompressedR8G8B8A8;
         if (texture.format == TextureFormat.RGB24)
         {
@@ -124,13 +139,14 @@ public sealed class GpuTextureCache : IDisposable
         }
         fixed (byte* p = bytes)
         {
-            if (refresh) Rlgl.UpdateTexture(e.GlId, 0, 0, e.Width, e.Height, format, p);
-            else e.GlId = Rlgl.LoadTexture(p, e.Width, e.Height, format, 1);
+            if (create) e.GlId = Rlgl.LoadTexture(p, e.Width, e.Height, format, 1);
+            else Rlgl.UpdateTexture(e.GlId, 0, first, e.Width, count, format, p);
         }
-        e.Version = texture.Version;
         e.UploadedFrame = frame;
+        (e.UploadedFirst, e.UploadedCount) = (first, count);
         UploadsThisFrame++;
         TotalUploads++;
+        BytesThisFrame += bytes.Length;
     }
 
     static void ApplySampling(Entry e, Texture2D texture)

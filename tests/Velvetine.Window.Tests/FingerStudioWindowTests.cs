@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetine.Engine;
 
 namespace Velvetine.Window.Tests;
@@ -16,6 +17,13 @@ public sealed class FingerStudioWindowTests
             var results = ProbeRun.ReadResults(Path.Combine(output, "results.txt"));
             var shot = PngCodec.Load(Path.Combine(output, "studio.png"), "studio");
             var polish = results["polish"].Split(',').Select(byte.Parse).ToArray();
+
+            // Each of the nine passes over the nail handed over bands of the nail's rows, never the whole nail
+            // (the frames off the nail hand over nothing).
+            int nailRows = int.Parse(results["nail_rows"], CultureInfo.InvariantCulture);
+            var strokeRows = results["stroke_rows"].Split(',').Select(r => int.Parse(r, CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(strokeRows.Count(r => r > 0) >= 9, $"rows handed over per frame: {results["stroke_rows"]}");
+            Assert.All(strokeRows, r => Assert.InRange(r, 0, nailRows / 2));
 
             var (nx, ny) = Pixels.Point(results["nail_point"]);
             var inside = shot.GetPixel32(nx, ny);

@@ -38,4 +38,30 @@ public sealed class GpuTextureTests(ProbeRun probe)
         Assert.Equal(12, collected.Length);
         Assert.All(collected, n => Assert.InRange(n, 2, 4));
     }
+
+    [Fact]
+    public void Only_the_marked_rows_go_up_and_show_in_place_in_every_format()
+    {
+        // 10 rows of 8 texels, in four, four and three bytes a texel.
+        Assert.Equal("10+10,10+10,10+10", probe["partial_band_rows"]);
+        Assert.Equal((10 * 8 * (4 + 4 + 3)).ToString(System.Globalization.CultureInfo.InvariantCulture), probe["partial_band_bytes"]);
+        Assert.Equal("28+10,28+10,28+10", probe["partial_union_rows"]);
+
+        static int Row(int row) => PartialUploads.Bottom + row * PartialUploads.RowPixels + PartialUploads.RowPixels / 2;
+        var band = probe.Frame("partial-band");
+        var union = probe.Frame("partial-union");
+        for (int i = 0; i < PartialUploads.Formats.Length; i++)
+        {
+            int x = PartialUploads.Left(i) + 20;
+            Pixels.Is(band, x, Row(9), Pixels.Red);
+            Pixels.Is(band, x, Row(10), Pixels.Blue);
+            Pixels.Is(band, x, Row(19), Pixels.Blue);
+            Pixels.Is(band, x, Row(20), Pixels.Red);
+            // Changed but not marked: the window still shows what it had.
+            Pixels.Is(band, x, Row(30), Pixels.Red);
+            Pixels.Is(union, x, Row(15), Pixels.Blue);
+            Pixels.Is(union, x, Row(30), Pixels.Green);
+            Pixels.Is(union, x, Row(39), Pixels.Red);
+        }
+    }
 }

@@ -46,6 +46,7 @@ public static class ProbeMain
             results.Add($"fonts={string.Join(';', backend.FontFiles)}");
             DrawingFrames.Run(backend, output, results);
             IdleFrames.Run(backend, output, results);
+            PartialUploads.Run(backend, output, results);
             SceneRuns.Run(backend, args[2], results);
         }
         AudioChecks.Run(results);

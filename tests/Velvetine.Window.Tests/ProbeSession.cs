@@ -35,6 +35,31 @@ public sealed class ProbeSession : IDisposable
         for (int i = 0; i < frames; i++) World.Step(1f / 60f);
     }
 
+    /// <summary>Steps frames until <paramref name="condition"/> holds; after ten seconds of them, fails saying what it waited for.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (int i = 0; !condition(); i++)
+        {
+            if (i >= 600) throw new TimeoutException($"Waited ten seconds of frames for {what}.");
+            Step();
+        }
+    }
+
+    /// <summary>Steps until the cover a game scene arrives under has come and gone: after that the scene takes input.</summary>
+    public void StepUntilArrived()
+    {
+        StepUntil(() => SceneObject.Find(PlayLines.Cover) != null, "the arrival cover");
+        StepUntil(() => SceneObject.Find(PlayLines.Cover) == null, "the arrival cover to go");
+    }
+
+    /// <summary>Steps until the pop-up at <paramref name="path"/> has played its opening to the end.</summary>
+    public void StepUntilOpen(string path) => StepUntil(() =>
+        SceneObject.Find(path)?.GetComponent<Animator>()?.GetCurrentState() is { } state && state.IsName("Open") && state.normalizedTime >= 1f,
+        $"{path} to open");
+
+    /// <summary>Steps until the pop-up at <paramref name="path"/> has closed (hidden).</summary>
+    public void StepUntilClosed(string path) => StepUntil(() => SceneObject.Find(path) == null, $"{path} to close");
+
     /// <summary>Writes what the window shows now to NAME.png in the output folder.</summary>
     public void Shoot(string name)
     {
@@ -51,17 +76,22 @@ public sealed class ProbeSession : IDisposable
         return Vector2.Transform(new Vector2(p.X, p.Y), World.DrawList.WorldToScreen);
     }
 
-    /// <summary>Presses at the first point, moves through the others in even steps, then lets go, as a finger would.</summary>
-    public void Stroke(IReadOnlyList<Vector2> path, int stepsPerLeg)
+    /// <summary>
+    /// Presses at the first point, moves through the others in even steps, then lets go, as a finger would;
+    /// <paramref name="afterFrame"/> sees every frame of the press and the moves.
+    /// </summary>
+    public void Stroke(IReadOnlyList<Vector2> path, int stepsPerLeg, Action? afterFrame = null)
     {
         Backend.Queue(i => { i.PointerPosition = path[0]; i.SetPointerButton(0, true); });
         Step();
+        afterFrame?.Invoke();
         for (int k = 1; k < path.Count; k++)
             for (int s = 1; s <= stepsPerLeg; s++)
             {
                 var p = Vector2.Lerp(path[k - 1], path[k], s / (float)stepsPerLeg);
                 Backend.Queue(i => i.PointerPosition = p);
                 Step();
+                afterFrame?.Invoke();
             }
         Backend.Queue(i => i.SetPointerButton(0, false));
         Step(2);

@@ -2,9 +2,10 @@ namespace Velvetine.Engine;
 
 /// <summary>
 /// A processor-side image of 8-bit channels. Row 0 is the bottom row (texture coordinate v = 0).
-/// <see cref="Apply"/> marks it changed so the backend uploads it (at most once per frame).
+/// <see cref="Apply()"/> marks it changed so the backend uploads it (at most once per frame);
+/// <see cref="Apply(int, int)"/> marks only some rows changed, and the backend uploads only those.
 /// </summary>
-public sealed class Texture2D
+public sealed partial class Texture2D
 {
     static int nextId;
     byte[] data;
@@ -21,8 +22,8 @@ public sealed class Texture2D
     /// <summary>A number unique to this texture, for backends that keep GPU copies.</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);
 
-    /// <summary>Raised by <see cref="Apply"/>; the backend compares it with what it uploaded last.</summary>
-    public int Version { get; private set; } = 1;
+    /// <summary>Raised by <see cref="Apply()"/>; the backend compares it with what it uploaded last.</summary>
+    public int Version { get; private set; }
 
     public int BytesPerPixel => format == TextureFormat.RGB24 ? 3 : 4;
 
@@ -34,7 +35,28 @@ public sealed class Texture2D
         this.format = format;
         mipmaps = mipChain;
         data = new byte[width * height * BytesPerPixel];
+        Version = RecordChange(0, height);
     }
+
+    /// <summary>
+    /// A texture over the caller's own array: the two share their bytes, so whoever writes the array
+    /// only calls <see cref="Apply(int, int)"/> and nothing is copied. The length must be exactly
+    /// width × height × bytes per pixel.
+    /// </summary>
+    public Texture2D(int width, int height, byte[] sharedPixels, TextureFormat format = TextureFormat.RGBA32)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} × {height}.");
+        this.width = width;
+        this.height = height;
+        this.format = format;
+        if (sharedPixels.Length != (long)width * height * BytesPerPixel)
+            throw new ArgumentException($"A {width} × {height} {format} texture holds {(long)width * height * BytesPerPixel} bytes; the array given has {sharedPixels.Length}.", nameof(sharedPixels));
+        data = sharedPixels;
+        Version = RecordChange(0, height);
+    }
+
+    /// <summary>True when the texture's bytes are those of <paramref name="array"/> itself (see the sharing constructor).</summary>
+    public bool Shares(byte[]? array) => ReferenceEquals(data, array);
 
     /// <summary>The live pixel bytes (no copy). Call <see cref="Apply"/> after writing.</summary>
     public Span<byte> RawData => data;
@@ -51,7 +73,8 @@ public sealed class Texture2D
         bytes.CopyTo(data);
     }
 
-    public void Apply() => Version++;
+    /// <summary>Marks the whole texture changed: the backend uploads all of it.</summary>
+    public void Apply() => Version = RecordChange(0, height);
 
     /// <summary>Changes the size and format; the pixels become transparent black.</summary>
     public void Reinitialize(int newWidth, int newHeight, TextureFormat newFormat)
@@ -60,7 +83,7 @@ public sealed class Texture2D
         height = newHeight;
         format = newFormat;
         data = new byte[width * height * BytesPerPixel];
-        Version++;
+        Version = RecordChange(0, height);
     }
 
     public Color32 GetPixel32(int x, int y)
@@ -157,7 +180,7 @@ public sealed class Texture2D
         height = h;
         if (format == TextureFormat.RGB24) format = TextureFormat.RGBA32;
         data = format == TextureFormat.ARGB32 ? PngCodec.RgbaToArgb(rgba) : rgba;
-        Version++;
+        Version = RecordChange(0, height);
         return true;
     }
 

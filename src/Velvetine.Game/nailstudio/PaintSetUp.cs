@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TintWorks;
 using Velvetine.Engine;
 using Velvetine.State;
@@ -61,14 +62,19 @@ public sealed class PaintSetUp : Behaviour
         Engine.unpaintedPixels = TextureBytes.ReadAll(PaintUtils.ConvertSpriteToTexture2D(mainTexture!));
         SelectPolishBrush(null);
 
-        tempTex = PaintUtils.ConvertSpriteToTexture2D(nailShape);
+        tempTex = ShapeMask(nailShape);
         Engine.SetDrawingMask(tempTex);
         Engine.useLockArea = true;
         Engine.useMaskLayerOnly = true;
-        Engine.CreateAreaLockMask(50, 50);
-        TintWorks.Tools.FloodFillTools.LockAreaSoftEdge(Engine);
+        Engine.CreateAreaLockMask(50, 50, softEdge: true);
         Engine.drawEnabled = true;
     }
+
+    // One mask texture per nail shape: every visit reads the same texture, so the engine restores the lock
+    // mask it built from it before instead of building it again.
+    static readonly ConditionalWeakTable<Sprite, Texture2D> shapeMasks = [];
+
+    static Texture2D ShapeMask(Sprite nailShape) => shapeMasks.GetValue(nailShape, PaintUtils.ConvertSpriteToTexture2D);
 
     public void ResetTexture()
     {

@@ -74,7 +74,8 @@ public sealed partial class PaintUndoManager
             // A step that failed to draw must not take the rest of the history with it.
             while (tmp.Count > 0) steps.Push(tmp.Pop());
         }
-        Upload(e);
+        // A restore may have changed any row.
+        e.UploadWholeSurface();
         savedSettings.SetPropertiesFromStep(e);
         e.EnsureToolBytes();
         isImmediateDraw = false;
@@ -93,15 +94,5 @@ public sealed partial class PaintUndoManager
         e.EnsureToolBytes();
         if (p.type == StepKind.StickerStamp) DeviceLog.Log("Undo Immediate Draw " + e.drawMode.ToString() + e.brushMode.ToString());
         foreach (var mark in marks) e.Draw(mark);
-    }
-
-    /// <summary>Copies the surface into the engine's texture (raw bytes, then apply).</summary>
-    static void Upload(TintWorks e)
-    {
-        var tex = e.tex;
-        var pixels = e.pixels;
-        if (tex == null || pixels == null || tex.RawData.Length != pixels.Length) return;
-        tex.LoadRawTextureData(pixels);
-        tex.Apply();
     }
 }

@@ -232,7 +232,9 @@ public sealed partial class PaintUndoManager : Behaviour
             savedSettings.SetStepPropertiesFromEngine(e!);
             s.SetPropertiesFromStep(e!);
             DrawStep(s, e!);
-            Upload(e!);
+            // Only the rows the step drew into go up again.
+            e!.textureNeedsUpdate = true;
+            e.UpdateTexture();
             savedSettings.SetPropertiesFromStep(e!);
             e!.EnsureToolBytes();
         }

@@ -14,6 +14,7 @@ public sealed partial class TintWorks
     /// <summary>Applies one drawing action with the engine's current settings; false when it drew nothing the texture needs.</summary>
     public bool Draw(in StrokeMark mark)
     {
+        MarkRowsOf(mark);
         var a = mark.A;
         switch (mark.Tool)
         {

@@ -67,17 +67,17 @@ public sealed partial class TintWorks
             texWidth = carried.width;
             texHeight = carried.height;
             pixels = new byte[texWidth * texHeight * 4];
-            tex = NewCanvasTexture(texWidth, texHeight);
+            tex = CanvasTextureOver(pixels);
             ReadClearingImage();
             material!.SetTexture(targetTexture, tex);
         }
         else
         {
-            tex = texWidth > 0 && texHeight > 0 ? NewCanvasTexture(texWidth, texHeight) : null;
+            pixels = new byte[texWidth * texHeight * 4];
+            tex = texWidth > 0 && texHeight > 0 ? CanvasTextureOver(pixels) : null;
             if (tex == null)
                 DeviceLog.LogWarning("QZT: the canvas has no size yet (no mask image, no texture on the material, no tex); nothing is painted until SetDrawingTexture.");
             material?.SetTexture(targetTexture, tex);
-            pixels = new byte[texWidth * texHeight * 4];
         }
 
         ClearImage();
@@ -91,8 +91,6 @@ public sealed partial class TintWorks
         if (useLockArea) lockMaskPixels = new byte[texWidth * texHeight];
         ReadCurrentCustomBrush();
     }
-
-    static Texture2D NewCanvasTexture(int width, int height) => new(width, height, TextureFormat.RGBA32, false) { name = "PaintSurface" };
 
     /// <summary>Builds the canvas rectangle's quad (in the object's unscaled local space) and a collider for the ray casts.</summary>
     public void CreateCanvasQuad()
@@ -144,11 +142,11 @@ public sealed partial class TintWorks
     {
         texWidth = texture.width;
         texHeight = texture.height;
-        tex = NewCanvasTexture(texWidth, texHeight);
+        pixels = TextureBytes.ReadAll(texture);
+        tex = CanvasTextureOver(pixels);
         tex.filterMode = filterMode;
         tex.wrapMode = WrapMode.Clamp;
-        pixels = TextureBytes.ReadAll(texture);
-        UploadPixels();
+        UploadWholeSurface();
         GetComponent<MeshRenderer>()?.material.SetTexture(targetTexture, tex);
         if (createCanvasMesh) ShowThroughRawImage();
         if (undoEnabled) undoPixels = (byte[])pixels.Clone();

@@ -17,7 +17,7 @@ public sealed partial class TintWorks
         if (pixels == null) return;
         var c = clearColor;
         MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, pixels.Length & ~3)).Fill((uint)(c.r | (c.g << 8) | (c.b << 16) | (c.a << 24)));
-        UploadPixels();
+        UploadWholeSurface();
     }
 
     /// <summary>Copies the clearing image over the surface and uploads it.</summary>
@@ -28,7 +28,7 @@ public sealed partial class TintWorks
             ReportOnce("clear:" + clearPixels.Length + ":" + pixels.Length,
                 $"QZT: clearing image holds {clearPixels.Length} bytes but the surface holds {pixels.Length}; only the common part is restored.");
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
-        UploadPixels();
+        UploadWholeSurface();
     }
 
     /// <summary>Fills the mask layer from <see cref="maskTex"/>, pixel (x, y) at (y × texWidth + x) × 4.</summary>
@@ -45,16 +45,40 @@ public sealed partial class TintWorks
     public bool SetDrawingMask(Texture2D texture)
     {
         maskPixels = TextureBytes.ReadAll(texture);
+        maskOrigin = new MaskOrigin(texture, texture.Version, maskPixels);
         if (texture.width != texWidth || texture.height != texHeight)
             DeviceLog.LogWarning($"QZT: mask '{texture.name}' is {texture.width} × {texture.height} but the surface is {texWidth} × {texHeight}; the fills read it with the surface's layout.");
         return true;
     }
 
-    /// <summary>Builds the lock mask from surface pixel (x, y), by <see cref="useThreshold"/> and <see cref="useMaskLayerOnly"/>.</summary>
-    public void CreateAreaLockMask(int x, int y)
+    /// <summary>
+    /// Builds the lock mask from surface pixel (x, y), by <see cref="useThreshold"/> and <see cref="useMaskLayerOnly"/>,
+    /// and with <paramref name="softEdge"/> widens it over the mask layer's soft edge. A mask layer build that
+    /// was made before for the same mask layer and seed region is restored from <see cref="LockMaskCache"/>.
+    /// </summary>
+    public void CreateAreaLockMask(int x, int y, bool softEdge = false)
     {
-        // However the build comes to its mask, the brushes read its rows afresh (a build records them itself).
+        // However the lock mask comes to its bytes (a build, or a kept build copied into the same buffer),
+        // the brushes read its rows afresh; a build records them itself.
         LockMaskChanged();
+        var cache = lockMaskCache;
+        var key = cache == null ? null : LockMaskCache.KeyFor(this, x, y, softEdge);
+        if (key is { } cached && cache!.TryRestore(this, cached, x, y)) return;
+        BuildAreaLockMask(x, y);
+        if (softEdge) FloodFillTools.LockAreaSoftEdge(this);
+        if (key is { } built) cache!.Keep(this, built, x, y);
+    }
+
+    /// <summary>The kept lock mask builds this engine restores from and adds to (null: every build is made afresh).</summary>
+    internal LockMaskCache? lockMaskCache = LockMaskCache.Shared;
+
+    /// <summary>The texture (at its version) the engine last read a mask layer from, and the array it read it into.</summary>
+    internal readonly record struct MaskOrigin(Texture2D Texture, int Version, byte[] Layer);
+
+    internal MaskOrigin? maskOrigin;
+
+    void BuildAreaLockMask(int x, int y)
+    {
         if (useThreshold)
         {
             if (useMaskLayerOnly) FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, this);
@@ -77,12 +101,16 @@ public sealed partial class TintWorks
         else FloodFillTools.FloodFill(x, y, this);
     }
 
-    /// <summary>Uploads the surface when something changed it since the last upload.</summary>
+    /// <summary>
+    /// Uploads the surface when something changed it since the last upload: the rows the marks drew into,
+    /// or all of it when the flag was raised with no rows known (a writer outside the marks).
+    /// </summary>
     public void UpdateTexture()
     {
         if (!textureNeedsUpdate) return;
         textureNeedsUpdate = false;
-        UploadPixels();
+        if (ChangedRows.RowCount == 0) MarkSurfaceChanged();
+        UploadChangedRows();
     }
 
     /// <summary>Copies the whole undo copy into the start of <paramref name="destiniation"/>, which must be at least as long.</summary>
@@ -101,27 +129,8 @@ public sealed partial class TintWorks
     protected override void OnApplicationFocus(bool focus)
     {
         // The backend may have dropped the texture while the window was away.
-        if (focus) textureNeedsUpdate = true;
-    }
-
-    /// <summary>One raw copy of the surface into the canvas texture, then marks it for the backend.</summary>
-    void UploadPixels()
-    {
-        if (tex == null || pixels == null) return;
-        if (pixels.Length != tex.width * tex.height * 4)
-        {
-            ReportOnce("upload:" + pixels.Length + ":" + tex.width + "x" + tex.height,
-                $"QZT: surface of {pixels.Length} bytes does not match the canvas texture of {tex.width} × {tex.height}; it is not shown.");
-            return;
-        }
-        if (tex.format == TextureFormat.RGBA32) tex.LoadRawTextureData(pixels);
-        else
-            for (int y = 0; y < tex.height; y++)
-                for (int x = 0; x < tex.width; x++)
-                {
-                    int p = (y * tex.width + x) * 4;
-                    tex.SetPixel32(x, y, new Color32(pixels[p], pixels[p + 1], pixels[p + 2], pixels[p + 3]));
-                }
-        tex.Apply();
+        if (!focus) return;
+        MarkSurfaceChanged();
+        textureNeedsUpdate = true;
     }
 }

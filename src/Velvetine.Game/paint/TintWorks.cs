@@ -51,6 +51,7 @@ public sealed partial class TintWorks : Behaviour
     public bool undoEnabled;
     public UStep? drawUndoStep;
     public byte[]? pixels;
+    /// <summary>The mask layer; replaced, never written in place (built lock masks are kept per mask layer array).</summary>
     public byte[]? maskPixels;
     public byte[]? clearPixels;
     public Texture2D? tex;

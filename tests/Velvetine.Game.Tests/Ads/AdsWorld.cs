@@ -65,7 +65,7 @@ internal sealed class AdsWorld : IDisposable
     {
         Host.LoadScene("Consent");
         Host.Step();
-        if (agree && SceneObject.Find("Canvas/GDPRPanel") != null) Host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        if (agree && SceneObject.Find("Canvas/GDPRPanel") != null) Host.TapObject(ScenePath.Agree);
         Host.StepUntil(() => ActiveScene == "Intro");
     }
 

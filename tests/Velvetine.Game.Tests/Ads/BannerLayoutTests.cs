@@ -45,7 +45,7 @@ public class BannerLayoutTests
             var what = menu.transform.GetPath();
             var shell = canvas.GetComponent<MenuManager>()!;
             shell.ShowPopUpMenu(menu.gameObject);
-            w.Host.Advance(1.5f);
+            w.Host.WaitOpen(menu.gameObject);
             faults.AddRange(UnderBanner(menu.gameObject, banner, what));
             faults.AddRange(WithEveryBarShown(w.Host, menu.gameObject, [], banner, what));
             shell.CloseMenu(menu.gameObject);
@@ -61,14 +61,14 @@ public class BannerLayoutTests
     {
         host.LoadScene("Consent");
         host.Step();
-        if (SceneObject.Find("Canvas/GDPRPanel") != null) host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        if (SceneObject.Find("Canvas/GDPRPanel") != null) host.TapObject(ScenePath.Agree);
         host.StepUntil(() => MediationSdk.IsBannerShown && SceneObject.Find(BannerPath) != null);
         // A bracelet on the wrist: its charms hang lowest of all.
         GlobalVariables.currentBracelet = host.World.Content.GetAsset<ContentDataAsset>("Bracelets").content[0];
         host.LoadScene(scene);
         host.Step();
-        host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
-        host.Advance(1f);
+        host.WaitUncovered(3f);
+        host.WaitTransitionIdle();
         return WorldRect(SceneObject.Find(BannerPath)!.transform)!.Value;
     }
 

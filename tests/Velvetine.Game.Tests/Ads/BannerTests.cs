@@ -23,7 +23,7 @@ public class BannerTests
             + SecondManager.Replace("objects:\n", "");
         using var w = AdsWorld.Create(["Consent", "Intro"], extraFiles: new Dictionary<string, string> { ["scenes/Consent.scene.yaml"] = consent });
         w.LoadScene("Consent");
-        w.Host.Advance(2f);
+        w.StepUntil(() => MediationSdk.IsBannerShown, 5f);
 
         Assert.Equal(1, w.CallCount("LoadBanner"));
         Assert.Contains("DefaultBanner", MediationSdk.Calls.Single(c => c.Name == "LoadBanner").Argument);
@@ -60,7 +60,8 @@ public class BannerTests
         MediationSdk.Settings.BannerFill = false;
         int failures = 0;
         MediationSdk.Events.BannerAdLoadFailed += _ => failures++;
-        w.Host.Advance(3f);
+        w.StepUntil(() => failures > 0, 5f);
+        w.Host.Advance(1f);   // a while longer, in which it must not be asked for again
 
         Assert.Equal(1, failures);
         Assert.False(MediationSdk.IsBannerShown);

@@ -12,7 +12,7 @@ public class ConsentTests
     {
         using var w = AdsWorld.ConsentThenIntro();
         w.LoadScene("Consent");
-        w.Host.Advance(2f);
+        w.StepUntil(() => SdkInitializer.sdkInitDone, 5f);
 
         Assert.NotNull(SceneObject.Find("Canvas/GDPRPanel"));
         Assert.True(SdkInitializer.sdkInitDone);
@@ -20,7 +20,7 @@ public class ConsentTests
         // Nobody has agreed yet, so the SDK has not been told so.
         Assert.Null(MediationSdk.Consent);
 
-        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        w.Host.TapObject(ScenePath.Agree);
         w.Host.Step();
 
         Assert.Equal("Intro", w.ActiveScene);
@@ -36,7 +36,7 @@ public class ConsentTests
         Assert.Equal("Consent", host.World.Scenes.BuildList[0]);
         host.LoadScene("Consent");
         host.Step();
-        host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        host.TapObject(ScenePath.Agree);
         host.StepUntil(() => World.Current.Scenes.GetActiveScene().name == "Intro");
         Assert.NotNull(SceneObject.Find("AdsManager"));
     }
@@ -69,8 +69,8 @@ public class ConsentTests
             .Replace("      - type: SdkInitializer\n        mediationAppKey: velvetine-sample-app\n", "");
         using var w = AdsWorld.Create(["Consent", "Intro"], extraFiles: new Dictionary<string, string> { ["scenes/Consent.scene.yaml"] = consent });
         w.LoadScene("Consent");
-        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
-        w.Host.Advance(3f);
+        w.Host.TapObject(ScenePath.Agree);
+        w.Host.Advance(3f);   // a stretch in which, without the flag, it must stay
         Assert.Equal("Consent", w.ActiveScene);
 
         SdkInitializer.sdkInitDone = true;
@@ -104,7 +104,7 @@ public class ConsentTests
         using var w = AdsWorld.ConsentThenIntro();
         w.LoadScene("Consent");
         SceneObject.Find("Canvas")!.GetComponent<GDPRctrl>()!.privacy_policy_link = link;
-        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
+        w.Host.TapObject(ScenePath.PrivacyPolicy);
         Assert.Equal(opens ? [link] : Array.Empty<string>(), w.Host.Opener.Opened);
     }
 
@@ -120,7 +120,7 @@ public class ConsentTests
         w.Host.Step();
         Assert.Null(SceneObject.Find(Note));
 
-        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
+        w.Host.TapObject(ScenePath.PrivacyPolicy);
 
         var shipped = File.ReadAllText(Path.Combine(AdsWorld.RepositoryRoot, "content", "text", "privacy_note.txt")).Trim();
         Assert.Equal(shipped, NoteText);
@@ -129,7 +129,7 @@ public class ConsentTests
 
         w.Host.TapObject(Note + "/Body/ButtonClose");
         Assert.Null(SceneObject.Find(Note));
-        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonAgree");
+        w.Host.TapObject(ScenePath.Agree);
         w.StepUntil(() => w.ActiveScene == "Intro");
     }
 
@@ -141,7 +141,7 @@ public class ConsentTests
         w.Host.Step();
         SceneObject.Find("Canvas")!.GetComponent<GDPRctrl>()!.privacy_policy_link = "text/no_such_note.txt";
 
-        w.Host.TapObject("Canvas/GDPRPanel/Body/ButtonPrivacyPolicy");
+        w.Host.TapObject(ScenePath.PrivacyPolicy);
 
         Assert.Equal(GDPRctrl.NoteMissingMessage, NoteText);
         Assert.Contains(DeviceLog.Recent, e => e.Message.StartsWith("Privacy note: ", StringComparison.Ordinal) && e.Message.Contains("no_such_note.txt"));

@@ -114,7 +114,7 @@ public class FullScreenAdInputTests
         var play = w.Host.ScreenPointOf("Canvas/ButtonPlay");
         ShowAd(w.Host, kind);
         w.Host.Tap(play);
-        w.Host.Advance(1f);
+        w.Host.Advance(1f);   // a stretch in which the panel under the ad must not open
         Assert.False(SceneObject.Find("Canvas/HandSelection")?.activeInHierarchy ?? false);
         Assert.True(Showing(kind));
     }
@@ -129,12 +129,12 @@ public class FullScreenAdInputTests
         ShowAd(w.Host, kind);
         float gameTime = Time.time;
 
-        w.Host.Advance(2f);
+        w.Host.Advance(2f);   // time on the clock while the ad is up: the game's own must not move
         Assert.Equal(gameTime, Time.time);
         Assert.False(music.isPlaying);
 
         w.Host.TapObject(CloseControl(kind));
-        w.Host.Advance(0.5f);
+        w.Host.StepUntil(() => Time.time > gameTime && music.isPlaying, 3f);
         Assert.True(Time.time > gameTime);
         Assert.True(music.isPlaying);
     }

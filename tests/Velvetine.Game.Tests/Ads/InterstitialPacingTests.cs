@@ -4,10 +4,13 @@ using Velvetine.Engine;
 
 namespace Velvetine.Game.Tests.Ads;
 
-/// <summary>The stand-in network's grace, pacing, cap, load time and fill rate, seen through the game's own requests.</summary>
+/// <summary>
+/// The stand-in network's grace, pacing, cap, load time and fill rate, seen through the game's own requests.
+/// Time is what these tests measure: the fixed steps of the clock here are the play, not waits.
+/// </summary>
 public class InterstitialPacingTests
 {
-    const string CloseCard = "MediationSdk/Interstitial/Card/ButtonClose";
+    const string CloseCard = ScenePath.InterstitialClose;
     const int ForwardBack = 2;
 
     static AdsWorld Started(Action<SdkSettings> settings)

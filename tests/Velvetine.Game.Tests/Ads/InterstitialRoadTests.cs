@@ -13,9 +13,9 @@ namespace Velvetine.Game.Tests.Ads;
 /// </summary>
 public class InterstitialRoadTests
 {
-    const string Close = "MediationSdk/Interstitial/Card/ButtonClose";
-    const string Menu = "Canvas/Menu/ButtonsHolder/AnimationHolder/";
-    const string Yes = "Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes";
+    const string Close = ScenePath.InterstitialClose;
+    const string Menu = ScenePath.MenuBar + "/";
+    const string Yes = ScenePath.DialogYes;
 
     sealed class Player(HeadlessHost host)
     {
@@ -33,7 +33,7 @@ public class InterstitialRoadTests
             {
                 host.Step();
                 if (!MediationSdk.IsInterstitialShowing) continue;
-                host.Advance(3f);
+                host.Advance(3f);   // the player reads it: play time the pacing counts
                 host.TapObject(Close);
                 host.StepUntil(() => !MediationSdk.IsInterstitialShowing, 2f);
             }
@@ -64,7 +64,7 @@ public class InterstitialRoadTests
                 if (frame > 600) throw new Xunit.Sdk.XunitException($"Still in {Scene}, not {scene}, after ten seconds. " + string.Join(" | ", DeviceLog.Recent.TakeLast(15).Select(e => e.Message)));
                 host.Step();
             }
-            host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 5f);
+            host.StepUntil(() => !SceneObject.Find(ScenePath.Cover)?.activeInHierarchy ?? true, 5f);
         }
 
         void CountLogLines()
@@ -86,7 +86,7 @@ public class InterstitialRoadTests
 
         host.LoadScene("Consent");
         host.Step();
-        p.Tap("Canvas/GDPRPanel/Body/ButtonAgree");
+        p.Tap(ScenePath.Agree);
         p.Reach("MainScene");
 
         int rounds = 0;
@@ -95,11 +95,11 @@ public class InterstitialRoadTests
             p.Think(2f);
             p.Tap("Canvas/ButtonPlay");
             p.Think(2f);
-            p.Tap("Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand0");
+            p.Tap(ScenePath.HandChoice(0));
             p.Reach("GameplayHand");
             p.Think(3f);
 
-            p.Tap($"Canvas/Hand/Nails/Nail{rounds % 5}");
+            p.Tap(ScenePath.Nail(rounds % 5));
             p.Reach("GameplayFinger");
             p.Think(8f);
             p.Tap(Menu + "MenuRight/ButtonReset");

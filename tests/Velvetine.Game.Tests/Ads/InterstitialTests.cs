@@ -48,12 +48,12 @@ public class InterstitialTests
         w.Host.Step();
 
         Assert.True(MediationSdk.IsInterstitialShowing);
-        Assert.NotNull(SceneObject.Find("MediationSdk/Interstitial/Card/ButtonClose"));
+        Assert.NotNull(SceneObject.Find(ScenePath.InterstitialClose));
         Assert.Equal(loadsBefore + 1, w.CallCount("LoadInterstitial"));
         w.StepUntil(MediationSdk.IsInterstitialReady);
 
         // The player closes the card; the next one is already waiting.
-        w.Host.TapObject("MediationSdk/Interstitial/Card/ButtonClose");
+        w.Host.TapObject(ScenePath.InterstitialClose);
         Assert.False(MediationSdk.IsInterstitialShowing);
         Assert.Null(SceneObject.Find("MediationSdk/Interstitial"));
         Assert.True(MediationSdk.IsInterstitialReady());
@@ -98,7 +98,7 @@ public class InterstitialTests
         AdsManager.Instance!.ShowInterstitial(4);
         w.Host.Step();
 
-        w.Host.TapObject("MediationSdk/Interstitial/Card/Title");
+        w.Host.TapObject(ScenePath.InterstitialTitle);
         w.Host.Step();
 
         Assert.Equal(1, clicks);
@@ -130,7 +130,7 @@ public class InterstitialTests
         MediationSdk.Settings.InterstitialShowFails = true;
         MediationSdk.Settings.InterstitialFill = false;
         AdsManager.Instance!.ShowInterstitial(2);
-        w.Host.Advance(1f);
+        w.Host.Advance(1f);   // a stretch in which the failed show must put nothing up
         Assert.False(MediationSdk.IsInterstitialShowing);
 
         int loads = w.CallCount("LoadInterstitial");
@@ -154,7 +154,7 @@ public class InterstitialTests
         Assert.True(DeviceLog.Contains("Rewarded Ad Id value is null"));
         AdsManager.Instance!.ShowInterstitial(2);
         Assert.Equal("I", MediationSdk.Calls.Single(c => c.Name == "ShowInterstitial").Argument);
-        w.Host.TapObject("MediationSdk/Interstitial/Card/ButtonClose");
+        w.Host.TapObject(ScenePath.InterstitialClose);
         AdsManager.Instance!.ShowVideoReward(8);
         Assert.Equal("R", MediationSdk.Calls.Single(c => c.Name == "ShowRewardedVideo").Argument);
     }

@@ -73,8 +73,8 @@ public class MediationSdkTests
         seen.Clear();
 
         MediationSdk.ShowRewardedVideo("Spot");
-        w.Host.Advance(1f);
-        w.Host.TapObject("MediationSdk/RewardedVideo/Screen/ButtonClose");
+        w.StepUntil(() => seen.Contains("started"), 3f);
+        w.Host.TapObject(ScenePath.VideoClose);
         w.Host.Advance(MediationSdk.Settings.VideoSeconds);
 
         Assert.Equal(["available False", "opened", "started", "closed", "available True"], seen);
@@ -91,7 +91,7 @@ public class MediationSdkTests
 
         MediationSdk.LoadBanner(BannerSize.Standard, BannerPosition.Bottom, "B");
         MediationSdk.LoadInterstitial();
-        w.Host.Advance(1f);
+        w.StepUntil(() => failures.Count >= 2, 3f);
 
         Assert.Equal([AdError.NotInitialised, AdError.NotInitialised], failures);
         Assert.False(MediationSdk.IsRewardedVideoAvailable());
@@ -105,7 +105,7 @@ public class MediationSdkTests
     {
         using var w = Bare();
         MediationSdk.Init(key, AdUnit.RewardedVideo, AdUnit.Interstitial, AdUnit.Banner);
-        w.Host.Advance(1f);
+        w.Host.Advance(1f);   // a stretch in which nothing may start
 
         Assert.False(MediationSdk.IsInitialised(AdUnit.Banner));
         Assert.False(MediationSdk.IsRewardedVideoAvailable());

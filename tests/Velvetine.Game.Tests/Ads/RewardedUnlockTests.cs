@@ -13,7 +13,7 @@ public class RewardedUnlockTests
 
     static string LockPath(string holder, int item) => $"Canvas/{holder}/Item{item}/Lock";
 
-    public const string UnlockYes = "Canvas/PopUps/PopUpDialogUnlock/AnimationHolder/Body/ButtonsHolder/ButtonYes";
+    public const string UnlockYes = ScenePath.UnlockYes;
 
     /// <summary>The player taps a lock and answers yes to the unlock question.</summary>
     internal static void TapLockAndSayYes(AdsWorld w, string lockPath)
@@ -56,7 +56,7 @@ public class RewardedUnlockTests
         Assert.Equal("NailPolishSelectionPopUp", GlobalVariables.popUpName);
         Assert.Equal(4, GlobalVariables.itemToUnlock);
         Assert.True(MediationSdk.IsVideoPlaying);
-        Assert.Equal("Sample video", SceneObject.Find("MediationSdk/RewardedVideo/Screen/Title")!.GetComponent<Text>()!.text);
+        Assert.Equal("Sample video", SceneObject.Find(ScenePath.VideoTitle)!.GetComponent<Text>()!.text);
         Assert.Equal("DefaultRewardedVideo", MediationSdk.Calls.Single(c => c.Name == "ShowRewardedVideo").Argument);
         Assert.Empty(LockTestProbe.Applied); // nothing before the reward
 
@@ -79,7 +79,7 @@ public class RewardedUnlockTests
         using var w = InLockScene();
         MediationSdk.Settings.VideoSeconds = 3f;
         TapLockAndSayYes(w, LockPath(Polishes, 1));
-        var countdown = SceneObject.Find("MediationSdk/RewardedVideo/Screen/Countdown")!.GetComponent<Text>()!;
+        var countdown = SceneObject.Find(ScenePath.VideoCountdown)!.GetComponent<Text>()!;
         var seen = new List<string>();
         while (MediationSdk.IsVideoPlaying)
         {
@@ -205,8 +205,8 @@ public class RewardedUnlockTests
         TapLockAndSayYes(w, LockPath(Polishes, 4));
         if (how == "close button")
         {
-            w.Host.Advance(1f);
-            w.Host.TapObject("MediationSdk/RewardedVideo/Screen/ButtonClose");
+            w.StepUntil(() => SceneObject.Find(ScenePath.VideoClose) != null, 3f);
+            w.Host.TapObject(ScenePath.VideoClose);
         }
         w.StepUntil(() => !AdsManager.unlockingInProgress);
 
@@ -264,9 +264,9 @@ public class RewardedUnlockTests
         TapLockAndSayYes(w, LockPath(Polishes, 4));
 
         Assert.NotNull(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
-        Assert.Equal("Sorry", LabelText("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader"));
+        Assert.Equal("Sorry", LabelText(ScenePath.MessageTitle));
         Assert.Equal("Video is currently unavailable, please try again later",
-            LabelText("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage"));
+            LabelText(ScenePath.MessageText));
         Assert.True(DeviceLog.Contains("VIDEO IS NOT READY"));
         Assert.False(AdsManager.unlockingInProgress);
         Assert.False(MediationSdk.IsVideoPlaying);
@@ -284,7 +284,7 @@ public class RewardedUnlockTests
         w.LoadScene("Consent");
         w.Host.Step();
         MediationSdk.Settings.RewardedAvailable = false;
-        w.Host.Advance(1f);
+        w.StepUntil(() => MediationSdk.IsInitialised(AdUnit.RewardedVideo) && AdsManager.Instance != null, 3f);
 
         AdsManager.Instance!.ShowVideoReward(GlobalVariables.ID_VideoReward);
 

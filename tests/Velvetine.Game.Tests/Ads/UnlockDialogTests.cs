@@ -71,8 +71,8 @@ public class UnlockDialogTests
                 break;
             case "yes, closed early":
                 w.Host.TapObject(RewardedUnlockTests.UnlockYes);
-                w.Host.Advance(2f);
-                w.Host.TapObject("MediationSdk/RewardedVideo/Screen/ButtonClose");
+                w.StepUntil(() => SceneObject.Find(ScenePath.VideoClose) != null, 3f);
+                w.Host.TapObject(ScenePath.VideoClose);
                 break;
             case "no":
                 w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonNo");
@@ -82,7 +82,7 @@ public class UnlockDialogTests
                 break;
         }
         w.StepUntil(() => !AdsManager.unlockingInProgress && !MediationSdk.IsVideoPlaying);
-        w.Host.Advance(1.5f);
+        w.Host.WaitClosed(Dialog);
 
         Assert.False(Open(Dialog));
         Assert.Equal(flagAfter, GlobalVariables.nailpolish[4]);

@@ -99,14 +99,14 @@ public sealed class DesignAutosaveTests
         Assert.True(DesignBook.Flush(TimeSpan.FromSeconds(10)));
         w.Host.Step(3);
 
-        var message = SceneObject.Find("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage");
+        var message = SceneObject.Find(ScenePath.MessageText);
         Assert.Contains("No space left on device", message!.GetComponent<Text>()!.text);
         Assert.Contains(DeviceLog.Recent, l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved"));
         Assert.False(DesignBook.Store.Open(id).Ok);
 
         // Room again: the next step (here a tap that changes nothing) writes the whole design.
         disk.Full = false;
-        w.Host.TapObject("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
+        w.Host.TapObject(ScenePath.MessageOk);
         w.Host.Step();
         Assert.Equal(w.Engine.pixels, Saved(id).Nails[0].Paint!.Rgba);
     }
@@ -132,7 +132,7 @@ public sealed class DesignAutosaveTests
         GlobalVariables.currentFingerIndex = 0;
         Switch(w.Host, Finger);
         w.Host.StepUntil(() => w.Engine.drawEnabled, 2f);
-        w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+        w.Host.WaitUncovered(3f);
         Assert.Equal(first.Nails[0].Paint!.Rgba, w.Engine.pixels);
         w.Host.Drag(w.ScreenOfPixel(60, 300), w.ScreenOfPixel(200, 310));
         w.Host.Step();

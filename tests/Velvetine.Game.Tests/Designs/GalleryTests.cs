@@ -39,7 +39,7 @@ public sealed class GalleryTests
         w.Host.TapObject("Canvas/ButtonMyDesigns");
         w.Host.StepUntil(() => SceneObject.Find(Panel) != null, 2f);
         var gallery = SceneObject.Find(Panel)!.GetComponent<DesignGallery>()!;
-        w.Host.Advance(0.6f);
+        w.Host.WaitOpen(Panel);
         return gallery;
     }
 
@@ -119,16 +119,16 @@ public sealed class GalleryTests
         WaitForThumbnails(w, g, 0, 1);
 
         w.Host.Tap(w.Host.ScreenPointOf(g.TileOf(0)!.transform.Find("ButtonDelete")!.gameObject));
-        w.Host.Advance(0.6f);
+        w.Host.WaitOpen(DeleteDialog);
         Assert.True(SceneObject.Find(DeleteDialog) != null);
         w.Host.TapObject(DeleteDialog + "/AnimationHolder/Body/ButtonsHolder/ButtonNo");
-        w.Host.Advance(1.3f);
+        w.Host.WaitClosed(DeleteDialog);
         Assert.Equal(2, DesignBook.Store.List().Count);
 
         w.Host.Tap(w.Host.ScreenPointOf(g.TileOf(0)!.transform.Find("ButtonDelete")!.gameObject));
-        w.Host.Advance(0.6f);
+        w.Host.WaitOpen(DeleteDialog);
         w.Host.TapObject(DeleteDialog + "/AnimationHolder/Body/ButtonsHolder/ButtonYes");
-        w.Host.Advance(1.3f);
+        w.Host.WaitClosed(DeleteDialog);
         Assert.Equal([ids[0]], DesignBook.Store.List().Select(e => e.Id));
         Assert.Equal([ids[0]], g.Entries.Select(e => e.Id));
         Assert.False(Directory.Exists(DesignBook.Store.FolderOf(ids[1])));
@@ -154,8 +154,8 @@ public sealed class GalleryTests
         Assert.False(g.TileOf(1)!.transform.Find("Mark")!.gameObject.activeSelf);
 
         w.Host.Tap(w.Host.ScreenPointOf(g.TileOf(0)!) + new Vector2(0, 20));
-        w.Host.Advance(0.6f);
-        var message = SceneObject.Find("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage");
+        w.Host.WaitOpen(ScenePath.Message);
+        var message = SceneObject.Find(ScenePath.MessageText);
         Assert.Contains("empty (0 bytes)", message!.GetComponent<Text>()!.text);
         Assert.Null(DesignBook.currentDesignId);
         Assert.True(Directory.Exists(DesignBook.Store.FolderOf(ids[1])));

@@ -34,13 +34,11 @@ public class HandFlowTests
     static Color32 PaintAndGoBack(HeadlessHost host, int polish)
     {
         host.StepUntil(() => Engine.drawEnabled, 2f);
-        host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish");
-        host.Advance(0.5f);
-        host.TapObject($"Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish{polish}");
-        host.Advance(1.5f);
+        host.TapPolish(polish);
+        host.WaitClosed(ScenePath.PolishPopUp);
         var colour = Engine.paintColor;
         host.Drag(ScreenOfPixel(host, -40, 190), ScreenOfPixel(host, 300, 200), 20);
-        host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/MenuLeft/GameplayHand");
+        host.TapObject(ScenePath.ToHand);
         Arrive(host, "GameplayHand");
         return colour;
     }
@@ -54,13 +52,13 @@ public class HandFlowTests
         var host = w.Host;
         host.LoadScene("MainScene");
         host.Step(2);
-        host.TapObject("Canvas/ButtonPlay");
-        host.Advance(0.5f);
-        host.TapObject("Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand0");
+        host.TapObject(ScenePath.Play);
+        host.WaitOpen("Canvas/HandSelection");
+        host.TapObject(ScenePath.HandChoice(0));
         Arrive(host, "GameplayHand");
         Assert.Same(Hand.defaultNailTex, Hand.nailImageHolders[2].texture);
 
-        host.TapObject("Canvas/Hand/Nails/Nail2");
+        host.TapObject(ScenePath.Nail(2));
         Arrive(host, "GameplayFinger");
         Assert.Equal(2, GlobalVariables.currentFingerIndex);
         var first = PaintAndGoBack(host, 0);   // polish 0 is free on a first start
@@ -72,12 +70,12 @@ public class HandFlowTests
         Assert.All(new[] { 0, 1, 3, 4 }, f => Assert.Same(Hand.defaultNailTex, Hand.nailImageHolders[f].texture));
 
         // Copy nail 2 onto nail 4, then repaint nail 4 only.
-        host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonCopy");
-        host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail2");
-        host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail4");
+        host.TapObject(ScenePath.CopyButton);
+        host.TapObject(ScenePath.CopyNail(2));
+        host.TapObject(ScenePath.CopyNail(4));
         Assert.Same(nail2, GlobalVariables.nailTextures[4]);
-        host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonCopy");
-        host.TapObject("Canvas/Hand/Nails/Nail4");
+        host.TapObject(ScenePath.CopyButton);
+        host.TapObject(ScenePath.Nail(4));
         Arrive(host, "GameplayFinger");
         Assert.Equal(4, GlobalVariables.currentFingerIndex);
         var second = PaintAndGoBack(host, 3);
@@ -95,13 +93,13 @@ public class HandFlowTests
     {
         var painted = HandWorld.Painted(new Color32(200, 30, 90, 255));
         using var w = HandWorld.Open(() => GlobalVariables.nailTextures[1] = painted);
-        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonNailShape");
-        w.Host.Advance(0.5f);
+        w.Host.TapObject(ScenePath.NailShapeButton);
         var shapes = w.Find("PopUps/SelectionPopUpNailShapes");
+        w.Host.WaitOpen(shapes);
         Assert.True(shapes.activeSelf);
 
         w.Host.PressCancel();
-        w.Host.Advance(1.5f);
+        w.Host.WaitClosed(shapes);
         Assert.False(shapes.activeSelf);
         Assert.Equal("GameplayHand", Active);
 

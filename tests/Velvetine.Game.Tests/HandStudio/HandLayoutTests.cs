@@ -100,9 +100,9 @@ public class HandLayoutTests
         using var w = HandWorld.Open();
         var bracelet = (RectTransform)w.Manager.braceletImageHolder!.transform;
         var corners = new Vector3[4];
-        ((RectTransform)w.Find("Menu/ButtonsHolder/AnimationHolder/Tools").transform).GetWorldCorners(corners);
+        ((RectTransform)w.Find(ScenePath.InCanvas(ScenePath.Tools)).transform).GetWorldCorners(corners);
         float panelTop = corners[1].Y;
-        ((RectTransform)w.Find("Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonNext").transform).GetWorldCorners(corners);
+        ((RectTransform)w.Find(ScenePath.InCanvas(ScenePath.Next)).transform).GetWorldCorners(corners);
         float buttonsBottom = corners[0].Y;
 
         var catalogue = w.Catalogue("Bracelets");

@@ -101,15 +101,15 @@ public class HandSceneTests
         GlobalVariables.nailTextures[1] = painted;
         w.Menu.SetNailShapeIndex(5);
         Assert.True(w.Find("PopUps/PopUpDialog").activeSelf);
-        w.Find("PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonNo").GetComponent<Button>()!.Click();
+        w.Find(ScenePath.InCanvas(ScenePath.DialogNo)).GetComponent<Button>()!.Click();
         Assert.Equal(2, GlobalVariables.currentNailShape);
         Assert.Same(painted, GlobalVariables.nailTextures[1]);
         Assert.Same(w.Catalogue("NailShapes").content[2], w.Manager.nailShapeMaskHolders[0].sprite);
 
         // "Yes" resets every nail to the new shape.
-        w.Host.Advance(1.5f);
+        w.Host.WaitClosed(ScenePath.Dialog);
         w.Menu.SetNailShapeIndex(5);
-        w.Find("PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes").GetComponent<Button>()!.Click();
+        w.Find(ScenePath.InCanvas(ScenePath.DialogYes)).GetComponent<Button>()!.Click();
         Assert.Equal(5, GlobalVariables.currentNailShape);
         Assert.All(GlobalVariables.nailTextures, Assert.Null);
         Assert.Same(w.Manager.defaultNailTex, w.Manager.nailImageHolders[1].texture);
@@ -134,10 +134,10 @@ public class HandSceneTests
         Assert.Equal("TapHere", m.tapHereAnimator!.GetCurrentState().name);
 
         // Through the copy layer's own buttons: the source, then two targets.
-        w.Host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail0");
+        w.Host.TapObject(ScenePath.CopyNail(0));
         Assert.Equal(HandSceneManager.ArrowChosen, Arrow(m, 0));
-        w.Host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail2");
-        w.Host.TapObject("Canvas/Hand/CopyNailsLayer/CopyNail4");
+        w.Host.TapObject(ScenePath.CopyNail(2));
+        w.Host.TapObject(ScenePath.CopyNail(4));
         foreach (var f in new[] { 2, 4 })
         {
             Assert.Same(painted, GlobalVariables.nailTextures[f]);
@@ -188,6 +188,7 @@ public class HandSceneTests
         w.Host.PointerDown(new Vector2(20, 20));
         w.Host.Step();
         w.Host.PointerUp(new Vector2(20, 20));
+        // The hint's delay itself is checked: fixed steps of the clock either side of it.
         w.Host.Advance(4.0f);
         Assert.NotEqual("TapHere", hint.GetCurrentState().name);
         w.Host.Advance(1.2f);
@@ -199,6 +200,7 @@ public class HandSceneTests
     {
         using var w = HandWorld.Open();
         var hint = w.Manager.tapHereAnimator!;
+        // The hint's five seconds are what is checked: fixed steps of the clock either side of them.
         w.Host.Advance(4.8f - w.Host.World.Clock.time);
         Assert.Equal("Idle", hint.GetCurrentState().name);
         w.Host.Advance(0.4f);

@@ -33,8 +33,7 @@ internal sealed class HandWorld : IDisposable
         return w;
     }
 
-    public static void WaitForCover(HeadlessHost host) =>
-        host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+    public static void WaitForCover(HeadlessHost host) => host.WaitUncovered(3f);
 
     public ContentDataAsset Catalogue(string name) => Host.World.Content.GetAsset<ContentDataAsset>(name);
 

@@ -39,15 +39,15 @@ public class RingAndBraceletTests
         // Through the ring pop-up's item button, as a player picks it.
         w.Menu.ShowSelectionPopUp(rings);
         w.Host.Step(5);
-        w.Host.TapObject("Canvas/PopUps/SelectionPopUp/AnimationHolder/Body/Content/Item2");
+        w.Host.TapObject(ScenePath.Item(2));
         Assert.Same(rings.content[2], GlobalVariables.selectedRing);
         Assert.Equal("RingsSelect", m.ringsAnimator!.GetCurrentState().name);
         Assert.All(new[] { 0, 1, 2, 3 }, f => Assert.True(Slot(m, f).enabled && Slot(m, f).sprite == rings.content[2]));
         Assert.False(Slot(m, 4).enabled);   // that finger wears a ring already
-        w.Host.Advance(1.5f);   // the pop-up has closed
+        w.Host.WaitClosed(ScenePath.Selection);
 
-        w.Host.TapObject("Canvas/Hand/Rings/Ring0");
-        w.Host.TapObject("Canvas/Hand/Rings/Ring2");
+        w.Host.TapObject(ScenePath.Ring(0));
+        w.Host.TapObject(ScenePath.Ring(2));
         foreach (var f in new[] { 0, 2 })
         {
             Assert.Same(rings.content[2], GlobalVariables.savedRings[f]);
@@ -56,7 +56,7 @@ public class RingAndBraceletTests
         }
         Assert.True(Slot(m, 1).enabled);
 
-        w.Host.TapObject("Canvas/Hand/Rings/PlacementBar/ButtonDone");
+        w.Host.TapObject(ScenePath.RingDone);
         Assert.False(m.IsPlacingRings);
         Assert.All(Enumerable.Range(0, 5), f => Assert.False(Slot(m, f).enabled));
         Assert.Equal("RingsIdle", m.ringsAnimator.GetCurrentState().name);
@@ -78,7 +78,7 @@ public class RingAndBraceletTests
         m.SetSavedRings();
         m.SelectRing(1);
 
-        w.Host.TapObject("Canvas/Hand/Rings/Ring0/Worn");
+        w.Host.TapObject(ScenePath.Ring(0) + "/Worn");
         Assert.Null(GlobalVariables.savedRings[0]);
         Assert.False(Worn(m, 0).enabled);
         Assert.True(Slot(m, 0).enabled);
@@ -109,8 +109,8 @@ public class RingAndBraceletTests
         {
             w.Menu.ShowSelectionPopUp(bracelets);
             w.Host.Step(6);
-            w.Host.TapObject($"Canvas/PopUps/SelectionPopUp/AnimationHolder/Body/Content/Item{i}");
-            w.Host.Advance(1.5f);
+            w.Host.TapObject(ScenePath.Item(i));
+            w.Host.WaitClosed(ScenePath.Selection);
         }
 
         Choose(2);
@@ -125,7 +125,7 @@ public class RingAndBraceletTests
         w.Menu.ShowSelectionPopUp(bracelets);
         w.Host.Step(6);
         Assert.Same(m.xSprite, ButtonPicture(4));
-        w.Host.TapObject("Canvas/PopUps/SelectionPopUp/AnimationHolder/Body/Content/Item4");
+        w.Host.TapObject(ScenePath.Item(4));
         Assert.False(m.braceletImageHolder.gameObject.activeSelf);
         Assert.Null(GlobalVariables.currentBracelet);
         Assert.Same(bracelets.content[4], ButtonPicture(4));

@@ -88,18 +88,18 @@ public sealed class TattooEditingTests
     public void A_player_picks_a_tattoo_from_the_tools_drags_it_and_sees_it_in_the_showcase()
     {
         using var w = HandWorld.Open();
-        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonTattoo");
-        w.Host.Step(30);
+        w.Host.TapObject(ScenePath.TattooButton);
+        w.Host.WaitOpen(ScenePath.Selection);
         Assert.Same(w.Catalogue("Tattoos"), GlobalVariables.currentSelectionGroup);
-        w.Host.TapObject("Canvas/PopUps/SelectionPopUp/AnimationHolder/Body/Content/Item6");
-        w.Host.Advance(1.5f);
+        w.Host.TapObject(ScenePath.Item(6));
+        w.Host.WaitClosed(ScenePath.Selection);
         var t = Tattoo.currentTattoo!;
         var to = TattooHand.ScreenOfHandPixel(w, 560, 560);
         w.Host.Drag(TattooHand.ScreenOf(w, t.gameObject), to, 8);
         Assert.True(Vector2.Distance(to, TattooHand.ScreenOf(w, t.gameObject)) < 0.01f);
 
-        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonNext");
-        w.Host.StepUntil(() => World.Current.Scenes.GetActiveScene().name == "FinalScene", 5f);
+        w.Host.TapObject(ScenePath.Next);
+        w.Host.WaitScene("FinalScene");
         w.Host.Step();
         var showcase = SceneObject.Find("FinalSceneManager")!.GetComponent<Velvetine.Showcase.FinalSceneManager>()!;
         var replica = Assert.Single(showcase.tattoosHolder!.Children);

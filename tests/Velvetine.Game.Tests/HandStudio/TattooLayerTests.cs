@@ -50,8 +50,8 @@ internal static class TattooHand
     {
         w.Menu.ShowSelectionPopUp(w.Catalogue("Tattoos"));
         w.Host.Step(5);
-        w.Host.TapObject($"Canvas/PopUps/SelectionPopUp/AnimationHolder/Body/Content/Item{item}");
-        w.Host.Advance(1.5f);   // the pop-up has closed
+        w.Host.TapObject(ScenePath.Item(item));
+        w.Host.WaitClosed(ScenePath.Selection);
         return Tattoo.currentTattoo!;
     }
 
@@ -277,8 +277,8 @@ public sealed class TattooLayerTests
     }
 
     [Theory]
-    [InlineData("Canvas/Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonNext")]
-    [InlineData("Canvas/Menu/ButtonsHolder/AnimationHolder/TopButtons/ButtonBack")]
+    [InlineData(ScenePath.Next)]
+    [InlineData(ScenePath.Back)]
     [InlineData("Canvas/Hand/Nails/Nail2")]
     public void The_controls_that_leave_the_hand_save_the_tattoos_first(string control)
     {

@@ -149,7 +149,7 @@ public sealed class DecorationTests
         w.SetUp.SetUpPaintColor(5);
         w.Manager.InstantiateDeco(0);
         var deco = Deco.currentDeco!;
-        w.Host.Advance(0.3f);
+        w.WaitPlaced(deco);
         var before = (byte[])w.Engine.pixels!.Clone();
         var size = ((RectTransform)deco.transform).sizeDelta;
         var from = NearMiss.Of(deco.transform, "Handle", miss);
@@ -167,13 +167,13 @@ public sealed class DecorationTests
         using var w = OpenWithRhinestones();
         w.Manager.InstantiateDeco(0);
         var deco = Deco.currentDeco!;
-        w.Host.Advance(0.3f);
+        w.WaitPlaced(deco);
         w.Host.Tap(NearMiss.Of(deco.transform, "Delete", 20f));
         Assert.False(deco.gameObject.activeSelf);
 
         w.Manager.InstantiateDeco(1);
         var other = Deco.currentDeco!;
-        w.Host.Advance(0.3f);
+        w.WaitPlaced(other);
         w.Host.Tap(NearMiss.Of(other.transform, "Delete", 90f));
         Assert.True(other.gameObject.activeSelf);
         Assert.Null(Deco.currentDeco);
@@ -252,29 +252,26 @@ public sealed class DecorationTests
     {
         using var w = OpenWithRhinestones();
         w.Manager.InstantiateDeco(0);
-        w.Host.Advance(0.2f);
+        w.WaitPlaced(Deco.currentDeco!);
         w.Manager.DeselectDecoration();
         var withGem = (byte[])w.Engine.pixels!.Clone();
-        const string Dialog = "Canvas/PopUps/PopUpDialog";
+        const string Dialog = ScenePath.Dialog;
 
-        w.Host.TapObject(ResetButton);
+        w.Host.TapObject(ScenePath.ResetButton);
         w.Host.StepUntil(() => SceneObject.Find(Dialog)?.activeInHierarchy == true, 2f);
         Assert.Contains(SceneObject.Find(Dialog)!.GetComponentsInChildren<Text>(), t => t.text == "Start this nail over?");
         Assert.Single(w.Manager.decosHolder!.Children);
 
-        w.Host.Advance(1f);
-        w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonNo");
-        w.Host.Advance(1.5f);
+        w.Host.WaitOpen(Dialog);
+        w.Host.TapObject(ScenePath.DialogNo);
+        w.Host.WaitClosed(Dialog);
         Assert.Single(w.Manager.decosHolder!.Children);
         Assert.Equal(withGem, w.Engine.pixels);
 
-        w.Host.TapObject(ResetButton);
-        w.Host.StepUntil(() => SceneObject.Find(Dialog)?.activeInHierarchy == true, 2f);
-        w.Host.Advance(1f);
-        w.Host.TapObject(Dialog + "/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+        w.Host.TapObject(ScenePath.ResetButton);
+        w.Host.WaitOpen(Dialog);
+        w.Host.TapObject(ScenePath.DialogYes);
         w.Host.Step(2);
         Assert.Empty(w.Manager.decosHolder!.Children);
     }
-
-    const string ResetButton = "Canvas/Menu/ButtonsHolder/AnimationHolder/MenuRight/ButtonReset";
 }

@@ -143,13 +143,13 @@ public sealed class FingerSceneTests
     {
         using var w = NailWorld.Open();
         var before = (byte[])w.Engine.pixels!.Clone();
-        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish");
-        w.Host.Advance(0.6f);
+        w.Host.TapObject(ScenePath.PolishButton);
         var pop = w.Manager.nailPolishContentHolder!.parent!.parent!.parent!.gameObject;
+        w.Host.WaitOpen(pop);
         Assert.True(pop.activeSelf);
-        var swatch = SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish3/Swatch")!.GetComponent<Image>()!;
-        w.Host.TapObject("Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish3");
-        w.Host.Advance(1.5f);
+        var swatch = SceneObject.Find(ScenePath.Polish(3) + "/Swatch")!.GetComponent<Image>()!;
+        w.Host.TapPolish(3);
+        w.Host.WaitClosed(pop);
         Assert.Equal(swatch.color.ToColor32(), w.Engine.paintColor);
         Assert.Equal(before, w.Engine.pixels);
         Assert.True(w.Engine.drawEnabled);
@@ -160,11 +160,9 @@ public sealed class FingerSceneTests
     {
         using var w = NailWorld.Open();
         var before = (byte[])w.Engine.pixels!.Clone();
-        w.Host.TapObject("Canvas/Menu/ButtonsHolder/AnimationHolder/Tools/ButtonPolish");
-        w.Host.Advance(0.6f);
-        w.Host.TapObject("Canvas/PopUps/NailPolishSelectionPopUp/AnimationHolder/Body/Content/Polish3");
-        w.Host.Advance(0.1f);
-        Assert.True(SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp") != null, "the pop-up is still playing its closing animation");
+        w.Host.TapPolish(3);
+        w.Host.Advance(0.1f);   // a moment into the pop-up's close
+        Assert.True(SceneObject.Find(ScenePath.PolishPopUp) != null, "the pop-up is still playing its closing animation");
         w.Host.Drag(w.ScreenOfPixel(60, 250), w.ScreenOfPixel(200, 120), 12);
         Assert.NotEqual(before, w.Engine.pixels);
     }
@@ -182,7 +180,7 @@ public sealed class FingerSceneTests
         {
             popUp.GetComponent<SelectionManager>()!.SelectionButtonClick(0);
             Assert.True(DeviceLog.Contains("Nepostojeci string!"));
-            w.Host.Advance(1.5f);
+            w.Host.WaitClosed(popUp);
             Assert.False(popUp.activeSelf);
         }
         finally

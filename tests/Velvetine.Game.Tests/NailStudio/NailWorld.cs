@@ -32,7 +32,7 @@ internal sealed class NailWorld : IDisposable
         w.Host.LoadScene("GameplayFinger");
         w.Host.StepUntil(() => w.Engine.drawEnabled, 2f);
         // The uncovering transition holds taps until it has played.
-        w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+        w.Host.WaitUncovered(3f);
         return w;
     }
 
@@ -43,8 +43,15 @@ internal sealed class NailWorld : IDisposable
         Host.World.Scenes.LoadScene("GameplayFinger");
         Host.Step();
         Host.StepUntil(() => Engine.drawEnabled || Deco.currentDeco != null, 2f);
-        Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
-        Host.Advance(0.2f);
+        Host.WaitUncovered(3f);
+        foreach (var deco in SceneObject.FindAll<Deco>()) WaitPlaced(deco);
+    }
+
+    /// <summary>Runs until a new decoration's own start-up (its selection a moment after it starts) has run.</summary>
+    public void WaitPlaced(Deco deco)
+    {
+        Host.Step();
+        Host.StepUntil(() => !deco.IsCallPending(nameof(Deco.InitializeDeco)), 2f);
     }
 
     /// <summary>The screen point of a surface pixel of the nail.</summary>

@@ -10,11 +10,11 @@ namespace Velvetine.Game.Tests.NailStudio;
 /// <summary>The painting tools through the real finger scene: its buttons, keys, wheel and the nail itself.</summary>
 public sealed class PaintToolsTests
 {
-    const string Bar = "Canvas/Menu/ButtonsHolder/AnimationHolder/PaintBar/";
-    const string Recent = "Canvas/Menu/ButtonsHolder/AnimationHolder/RecentBar/Recent/";
+    const string Bar = ScenePath.MenuBar + "/PaintBar/";
+    const string Recent = ScenePath.MenuBar + "/RecentBar/Recent/";
     const string PickerBody = "Canvas/PopUps/ColourPickerPopUp/AnimationHolder/Body/";
-    const string UndoButton = "Canvas/Menu/ButtonsHolder/AnimationHolder/MenuRight/ButtonUndo";
-    const string RedoButton = "Canvas/Menu/ButtonsHolder/AnimationHolder/MenuRight/ButtonRedo";
+    const string UndoButton = ScenePath.UndoButton;
+    const string RedoButton = ScenePath.RedoButton;
 
     static byte[] UnpaintedNail(HeadlessHost host) => NailWorld.Rgba(host.World.Content.GetTexture("nails/nail_default"));
 
@@ -230,8 +230,8 @@ public sealed class PaintToolsTests
         using (var w = NailWorld.Open(dataDir: data.Path))
         {
             w.Host.PressKey(Key.C);
-            w.Host.Advance(0.5f);
             var picker = w.Tools.colourPicker!.gameObject;
+            w.Host.WaitOpen(picker);
             Assert.True(picker.activeSelf);
             w.Host.TypeText("3a7");
             w.Host.TypeText("Bc1");
@@ -291,8 +291,8 @@ public sealed class PaintToolsTests
     {
         using var w = NailWorld.Open();
         w.Host.TapObject(Bar + "Swatch");
-        w.Host.Advance(0.5f);
         var picker = w.Tools.colourPicker!;
+        w.Host.WaitOpen(picker.gameObject);
         // The square's top right corner: full saturation and value; the hue bar's middle: cyan.
         var square = (RectTransform)SceneObject.Find(PickerBody + "Square")!.transform;
         var corners = new Vector3[4];
@@ -353,7 +353,7 @@ public sealed class PaintToolsTests
         w.Host.PressKey(key);
         w.Host.Step();
         Assert.Equal(tool, w.Tools.tool);
-        Assert.Equal(name, SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/RecentBar/ToolLabel")!.GetComponent<Text>()!.text);
+        Assert.Equal(name, SceneObject.Find(ScenePath.ToolLabel)!.GetComponent<Text>()!.text);
         var marker = SceneObject.Find(Bar + "ToolMarker")!.transform.position;
         Assert.Equal(SceneObject.Find(Bar + "Button" + tool)!.transform.position, marker);
         w.Tools.UseColour(new Color32(9, 8, 7, 255));

@@ -152,13 +152,14 @@ public class EngineSetupTests
 
         e.pixels![0] = 99;
         Assert.Equal(before, nail.GetRawTextureData());
+        var firstSurface = (byte[])e.pixels.Clone();
         e.SetDrawingTexture(nail);
         Assert.NotSame(first, e.tex);
         // The old texture (which the finger scene may have kept) still shows the old surface.
         e.pixels![0] = 42;
         e.textureNeedsUpdate = true;
         e.UpdateTexture();
-        Assert.Equal(before, first.GetRawTextureData());
+        Assert.Equal(firstSurface, first.GetRawTextureData());
         Assert.Equal(42, e.tex!.GetRawTextureData()[0]);
     }
 

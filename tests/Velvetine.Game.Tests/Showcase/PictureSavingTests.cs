@@ -8,7 +8,7 @@ namespace Velvetine.Game.Tests.Showcase;
 public class PictureSavingTests
 {
     const string Stamp = "20260305_090704";
-    const string Buttons = "PopUps/PopUpDialogSavePicture/AnimationHolder/Body/ButtonsHolder/";
+    const string Buttons = ScenePath.SavePictureButtons;
 
     static string PrivateCopy(ShowcaseWorld w, string name = "Nails_" + Stamp) => Path.Combine(w.Host.DataPath, "Velvetine", name + ".png");
     static string GalleryCopy(ShowcaseWorld w, string name = "Nails_" + Stamp) => Path.Combine(w.Pictures, "Velvetine", name + ".png");
@@ -34,9 +34,9 @@ public class PictureSavingTests
     {
         using var w = ShowcaseWorld.Open();
         var pm = w.PicturesManager;
-        var menu = w.Under("Menu");
+        var menu = w.Under("Canvas/Menu");
         w.Manager.FireSparkles();
-        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonCamera");
+        w.Click(ScenePath.Camera);
         Assert.Equal(System.Numerics.Vector3.Zero, menu.transform.localScale);
         w.Host.Step();
         // In the frame that was read the buttons shrank to nothing.
@@ -48,7 +48,7 @@ public class PictureSavingTests
         Assert.Equal(Stamp, pm.fileNameByDate);
         Assert.Equal(System.Numerics.Vector3.One, menu.transform.localScale);
         Assert.All(w.Manager.sparkles, s => Assert.False(s.activeSelf));
-        Assert.True(w.Under("PopUps/PopUpDialogSavePicture").activeInHierarchy);
+        Assert.True(w.Under(ScenePath.SavePicture).activeInHierarchy);
         Assert.Equal("Save picture", pm.dialogTitle!.text);
         Assert.Same(pm.textureToSave, pm.dialogContent!.texture);
         Assert.Equal((1080, 1920, TextureFormat.RGB24), (pm.textureToSave!.width, pm.textureToSave.height, pm.textureToSave.format));
@@ -67,7 +67,7 @@ public class PictureSavingTests
         Velvetine.Ads.Sdk.MediationSdk.DisplayBanner();
         w.Host.StepUntil(() => BannerDrawn(w), 3f);
 
-        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonCamera");
+        w.Click(ScenePath.Camera);
         w.Host.Step();
         Assert.False(BannerDrawn(w), "the frame that was read shows the banner");
         w.Host.StepUntil(() => w.PicturesManager.dialogState, 1f);
@@ -103,8 +103,8 @@ public class PictureSavingTests
         Assert.Equal(("PICTURE SAVED", "Picture has been saved to your gallery."), (w.MessageTitle, w.MessageText));
         Assert.True(DeviceLog.Contains("NAIL picture saved"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrivateCopy(w))!, "*.part"));
-        w.Host.Advance(1.3f);
-        Assert.False(w.Under("PopUps/PopUpDialogSavePicture").activeSelf);
+        w.Host.WaitClosed(ScenePath.SavePicture);
+        Assert.False(w.Under(ScenePath.SavePicture).activeSelf);
     }
 
     [Fact]
@@ -114,9 +114,9 @@ public class PictureSavingTests
         w.Capture();
         Answer(w, "ButtonYes");
         var first = File.ReadAllBytes(GalleryCopy(w));
-        w.Host.Advance(1.3f);
-        w.Click("PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
-        w.Host.Advance(1.3f);
+        w.Host.WaitOpen(ScenePath.Message);
+        w.Click(ScenePath.MessageOk);
+        w.Host.WaitClosed(ScenePath.Message);
         w.Capture();
         Answer(w, "ButtonYes");
         Assert.Equal(first, File.ReadAllBytes(GalleryCopy(w)));
@@ -136,12 +136,12 @@ public class PictureSavingTests
         w.PicturesManager.SetDialogResult(true);
         w.Capture();
         if (answer == "back key") w.Host.PressCancel();
-        else if (answer == "ButtonExit") { w.Click("PopUps/PopUpDialogSavePicture/AnimationHolder/Body/ButtonExit"); w.Host.Step(); }
+        else if (answer == "ButtonExit") { w.Click(ScenePath.SavePictureExit); w.Host.Step(); }
         else Answer(w, answer);
-        w.Host.Advance(1.3f);
+        w.Host.WaitClosed(ScenePath.SavePicture);
         Assert.False(w.PicturesManager.dialogResult);
         Assert.False(w.PicturesManager.dialogState);
-        Assert.False(w.Under("PopUps/PopUpDialogSavePicture").activeSelf);
+        Assert.False(w.Under(ScenePath.SavePicture).activeSelf);
         Assert.False(Directory.Exists(Path.Combine(w.Host.DataPath, "Velvetine")));
         Assert.False(Directory.Exists(w.Pictures));
         Assert.False(w.MessageShown);
@@ -158,6 +158,7 @@ public class PictureSavingTests
         Answer(w, "ButtonYes");
         Assert.True(File.Exists(PrivateCopy(w)));
         Assert.False(w.MessageShown);
+        // The failure's two-second delay itself is checked: fixed steps of the clock either side of it.
         w.Host.Advance(1.8f);
         Assert.False(w.MessageShown);
         w.Host.Advance(0.3f);
@@ -239,7 +240,7 @@ public class PictureSavingTests
         Assert.True(w.PicturesManager.dialogState);
 
         Answer(w, "ButtonNo");
-        w.Host.Advance(1.3f);
+        w.Host.WaitClosed(ScenePath.SavePicture);
         DialogSavePictureManager.Clock = () => new DateTime(2026, 3, 5, 9, 8, 0);
         w.Capture();
         w.Click(Buttons + "ButtonShare");

@@ -142,7 +142,7 @@ public class ShowcaseSceneTests
         var seen = new List<int>();
         for (int k = 1; k <= n; k++)
         {
-            w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonBackground");
+            w.Click(ScenePath.BackgroundButton);
             seen.Add(m.currentBg);
             Assert.Same(m.bgSprites[m.currentBg], m.bgImageHolder.sprite);
         }
@@ -159,7 +159,7 @@ public class ShowcaseSceneTests
         var chosen = new HashSet<string>();
         for (int k = 0; k < 12; k++)
         {
-            w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonSparkles");
+            w.Click(ScenePath.SparklesButton);
             w.Host.Step();
             Assert.Single(m.sparkles, s => s.activeSelf);
             chosen.Add(m.sparkles.Single(s => s.activeSelf).name);
@@ -179,7 +179,7 @@ public class ShowcaseSceneTests
         var images = effect.GetComponentsInChildren<Image>();
         Assert.Equal(effect.GetComponent<SparkleEffect>()!.count, images.Length);
         var before = images.Select(i => i.color.a).ToArray();
-        w.Host.Advance(0.4f);
+        w.Host.Advance(0.4f);   // some of the effect's own play: what changes over time is checked
         var after = images.Select(i => i.color.a).ToArray();
         Assert.Contains(after, a => a > 0.3f);
         Assert.NotEqual(before, after);
@@ -213,17 +213,17 @@ public class ShowcaseSceneTests
     public void The_home_button_asks_before_a_new_design_and_no_keeps_the_design()
     {
         using var w = ShowcaseWorld.Open();
-        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu");
-        Assert.True(w.Under("PopUps/PopUpDialog").activeInHierarchy);
-        Assert.Equal("New design?", w.Under("PopUps/PopUpDialog/AnimationHolder/Body/HeaderHolder/TextHeader").GetComponent<Text>()!.text);
+        w.Click(ScenePath.MainMenuButton);
+        Assert.True(w.Under(ScenePath.Dialog).activeInHierarchy);
+        Assert.Equal("New design?", w.Under(ScenePath.DialogTitle).GetComponent<Text>()!.text);
         Assert.Equal("", GlobalVariables.sceneToLoad);
         w.Host.PressCancel();
-        w.Host.Advance(1.3f);
-        Assert.False(w.Under("PopUps/PopUpDialog").activeSelf);
+        w.Host.WaitClosed(ScenePath.Dialog);
+        Assert.False(w.Under(ScenePath.Dialog).activeSelf);
         Assert.Equal("", GlobalVariables.sceneToLoad);
 
-        w.Click("Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu");
-        w.Click("PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonYes");
+        w.Click(ScenePath.MainMenuButton);
+        w.Click(ScenePath.DialogYes);
         Assert.Equal("MainScene", GlobalVariables.sceneToLoad);
     }
 

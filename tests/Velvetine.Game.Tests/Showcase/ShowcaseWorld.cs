@@ -39,7 +39,7 @@ internal sealed class ShowcaseWorld : IDisposable
         {
             w.Host.LoadScene("FinalScene");
             w.Host.Step();
-            w.Host.StepUntil(() => !SceneObject.Find("Canvas/TransitionScreen/Cover")?.activeInHierarchy ?? true, 3f);
+            w.Host.WaitUncovered(3f);
             return w;
         }
         catch
@@ -51,22 +51,22 @@ internal sealed class ShowcaseWorld : IDisposable
 
     public SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException($"No shown object at '{path}'.");
 
-    /// <summary>An object by path, shown or not, under the root "Canvas".</summary>
-    public SceneObject Under(string canvasPath) =>
-        SceneObject.Find("Canvas")!.transform.Find(canvasPath)?.gameObject ?? throw new InvalidOperationException($"No 'Canvas/{canvasPath}'.");
+    /// <summary>An object by its path from the root "Canvas", shown or not.</summary>
+    public SceneObject Under(string path) =>
+        SceneObject.Find("Canvas")!.transform.Find(ScenePath.InCanvas(path))?.gameObject ?? throw new InvalidOperationException($"No '{path}'.");
 
-    public void Click(string canvasPath) => Under(canvasPath).GetComponent<Button>()!.onClick.Invoke();
+    public void Click(string path) => Under(path).GetComponent<Button>()!.onClick.Invoke();
 
     /// <summary>Presses the camera and runs until the save dialog has opened.</summary>
     public void Capture()
     {
-        Click("Menu/ButtonsHolder/AnimationHolder/ButtonCamera");
+        Click(ScenePath.Camera);
         Host.StepUntil(() => PicturesManager.dialogState, 2f);
     }
 
-    public string MessageTitle => Under("PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader").GetComponent<Text>()!.text;
-    public string MessageText => Under("PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage").GetComponent<Text>()!.text;
-    public bool MessageShown => Under("PopUps/PopUpMessage").activeInHierarchy;
+    public string MessageTitle => Under(ScenePath.MessageTitle).GetComponent<Text>()!.text;
+    public string MessageText => Under(ScenePath.MessageText).GetComponent<Text>()!.text;
+    public bool MessageShown => Under(ScenePath.Message).activeInHierarchy;
 
     public static Vector3 Scale(SceneObject o) => o.transform.localScale;
 

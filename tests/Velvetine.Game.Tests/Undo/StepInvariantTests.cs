@@ -76,7 +76,7 @@ public sealed class StepInvariantTests
                 // Set by the nail's base, out of the way of the strokes, which keep to the upper middle.
                 added.transform.localPosition = new Vector3(k % 2 == 0 ? -150 : 150, -240, 0);
                 // A new decoration selects itself once more as it starts.
-                w.Host.Advance(0.2f);
+                w.WaitPlaced(added);
                 w.Manager.DeselectDecoration();
                 break;
             case "transformed":
