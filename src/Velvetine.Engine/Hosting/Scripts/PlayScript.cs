@@ -42,15 +42,34 @@ public sealed partial class PlayScript
     {
         var steps = new List<ScriptStep>();
         var problems = new List<string>();
+        // Open repeat blocks: where their steps start, how often they run, and their line.
+        var repeats = new Stack<(int First, int Times, int Line)>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = StripComment(lines[i]).Trim();
             if (line.Length == 0) continue;
-            var step = ParseLine(line, i + 1, out var problem);
+            string? problem;
+            if (IsBlockLine(line, out var times, out problem))
+            {
+                // A bad block line is named, and its block still opens or closes, so its end is not blamed too.
+                if (problem != null) problems.Add($"{file}:{i + 1}: {problem}");
+                if (times > 0) repeats.Push((steps.Count, times, i + 1));
+                else if (repeats.Count == 0) problems.Add($"{file}:{i + 1}: end without a repeat before it");
+                else
+                {
+                    // The block's steps, lines kept, as often as it says.
+                    var (first, count, _) = repeats.Pop();
+                    var body = steps[first..];
+                    for (int r = 1; r < count; r++) steps.AddRange(body);
+                }
+                continue;
+            }
+            var step = ParseLine(line, i + 1, out problem);
             if (step != null) steps.Add(step);
             else problems.Add($"{file}:{i + 1}: {problem}");
         }
+        foreach (var open in repeats.Reverse()) problems.Add($"{file}:{open.Line}: repeat without an end after it");
         if (problems.Count > 0) throw new PlayScriptException(string.Join(Environment.NewLine, problems));
         return new PlayScript(file, folder ?? Directory.GetCurrentDirectory(), steps);
     }
