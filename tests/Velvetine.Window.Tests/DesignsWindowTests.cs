@@ -1,4 +1,5 @@
 using Velvetine.Engine;
+using static Velvetine.Window.Tests.PlayLines;
 
 namespace Velvetine.Window.Tests;
 
@@ -11,6 +12,11 @@ public sealed class DesignsWindowTests : IDisposable
     readonly string dir = Path.Combine(Path.GetTempPath(), "velvetine-window-designs-" + Guid.NewGuid().ToString("N"));
 
     string Data => Path.Combine(dir, "data");
+
+    const string HandChoice = "Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content";
+    const string Gallery = "Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content";
+    // A pop-up pops in for about a third of a second and shows nothing new when it has: its time is waited out.
+    const string PopUpOpening = "0.6";
 
     ProcessResult Play(string name, string script)
     {
@@ -47,21 +53,17 @@ public sealed class DesignsWindowTests : IDisposable
     public void A_design_made_before_a_restart_opens_from_my_designs_and_takes_another_stroke()
     {
         // The middle finger's nail; a red stroke across it, then back to the hand.
-        var first = Play("make.play", """
+        var first = Play("make.play", $"""
             tap Canvas/ButtonPlay
-            wait 1
-            tap Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content/Hand0
-            until scene GameplayHand
-            wait 1.5
+            wait {PopUpOpening}
+            tap {HandChoice}/Hand0
+            {Arrive("GameplayHand")}
             tap Canvas/Hand/Nails/Nail2
-            until scene GameplayFinger
-            wait 1.5
+            {Arrive("GameplayFinger")}
             drag 200 420 330 520 12
-            wait 0.3
             shot finger1.png
             key Escape
-            until scene GameplayHand
-            wait 1.5
+            {Arrive("GameplayHand")}
             shot hand1.png
             """);
         Assert.True(first.ExitCode == 0, first.ToString());
@@ -69,24 +71,20 @@ public sealed class DesignsWindowTests : IDisposable
         var before = CurrentNail(design, 2);
         Assert.True(ShowsRed(Shot("hand1.png"), 0, 0, 540, 700), "the hand shows the stroke on its nail");
 
-        var second = Play("reopen.play", """
+        var second = Play("reopen.play", $"""
             tap Canvas/ButtonMyDesigns
-            until visible Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content/Tile0/Picture
-            wait 0.6
+            until visible {Gallery}/Tile0/Picture
+            wait {PopUpOpening}
             shot gallery.png
-            tap Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content/Tile0
-            until scene GameplayHand
-            wait 1.5
+            tap {Gallery}/Tile0
+            {Arrive("GameplayHand")}
             shot hand2.png
             tap Canvas/Hand/Nails/Nail2
-            until scene GameplayFinger
-            wait 1.5
+            {Arrive("GameplayFinger")}
             drag 190 470 345 470 12
-            wait 0.3
             shot finger2.png
             key Escape
-            until scene GameplayHand
-            wait 1
+            {Arrive("GameplayHand")}
             """);
         Assert.True(second.ExitCode == 0, second.ToString());
 

@@ -26,9 +26,10 @@ public static class FingerStudioRun
             void Step(int n = 1) => probe.Step(n);
             GlobalVariables.currentNailShape = 4;
             world.Scenes.LoadNow("GameplayFinger");
-            Step(90);
+            probe.StepUntilArrived();
 
             var engine = SceneObject.Find("PaintEngine")!.GetComponent<TintWorks.TintWorks>()!;
+            probe.StepUntil(() => engine.drawEnabled, "the nail to take paint");
             var setUp = SceneObject.Find("PaintSetUpManager")!.GetComponent<PaintSetUp>()!;
             var manager = SceneObject.Find("FingerSceneManager")!.GetComponent<FingerSceneManager>()!;
             setUp.SetUpPaintColor(4);
@@ -79,13 +80,14 @@ public static class FingerStudioRun
             // The two pop-ups as a player sees them, for a look (not checked here).
             var menu = SceneObject.Find("Canvas")!.GetComponent<Velvetine.Shell.MenuManager>()!;
             manager.DeselectDecoration();
+            const string Polishes = "Canvas/PopUps/NailPolishSelectionPopUp";
             menu.ShowPopUpMenu(SceneObject.Find("Canvas/PopUps")!.transform.Find("NailPolishSelectionPopUp")!.gameObject);
-            Step(50);
+            probe.StepUntilOpen(Polishes);
             Shoot("polish");
-            menu.ClosePopUpMenu(SceneObject.Find("Canvas/PopUps/NailPolishSelectionPopUp"));
-            Step(90);
+            menu.ClosePopUpMenu(SceneObject.Find(Polishes));
+            probe.StepUntilClosed(Polishes);
             menu.ShowSelectionPopUp(world.Content.GetAsset<ContentDataAsset>("GlitteryNailPolish"));
-            Step(50);
+            probe.StepUntilOpen("Canvas/PopUps/SelectionPopUp");
             Shoot("glitter");
         }
         File.WriteAllLines(Path.Combine(output, "results.txt"), results);

@@ -31,8 +31,9 @@ public static class HandStudioRun
             GlobalVariables.currentNailShape = 6;
             GlobalVariables.currentFingerIndex = 2;
             world.Scenes.LoadNow("GameplayFinger");
-            Step(90);
+            probe.StepUntilArrived();
             var engine = SceneObject.Find("PaintEngine")!.GetComponent<TintWorks.TintWorks>()!;
+            probe.StepUntil(() => engine.drawEnabled, "the nail to take paint");
             var setUp = SceneObject.Find("PaintSetUpManager")!.GetComponent<PaintSetUp>()!;
             var finger = SceneObject.Find("FingerSceneManager")!.GetComponent<FingerSceneManager>()!;
             setUp.SetUpPaintColor(0);
@@ -55,7 +56,7 @@ public static class HandStudioRun
             finger.SaveNailData();
 
             world.Scenes.LoadNow("GameplayHand");
-            Step(70);
+            probe.StepUntilArrived();
             var hand = SceneObject.Find("HandSceneManager")!.GetComponent<HandSceneManager>()!;
             GlobalVariables.currentSelectionGroup = world.Content.GetAsset<ContentDataAsset>("Rings");
             hand.SelectRing(3);
@@ -88,13 +89,14 @@ public static class HandStudioRun
             hand.ToggleCopyNailsMode();
             Step(10);
             var menu = SceneObject.Find("Canvas")!.GetComponent<Velvetine.Shell.MenuManager>()!;
+            const string Shapes = "Canvas/PopUps/SelectionPopUpNailShapes";
             menu.ShowPopUpMenu(SceneObject.Find("Canvas/PopUps")!.transform.Find("SelectionPopUpNailShapes")!.gameObject);
-            Step(50);
+            probe.StepUntilOpen(Shapes);
             Shoot("shapes");
-            menu.ClosePopUpMenu(SceneObject.Find("Canvas/PopUps/SelectionPopUpNailShapes"));
-            Step(90);
+            menu.ClosePopUpMenu(SceneObject.Find(Shapes));
+            probe.StepUntilClosed(Shapes);
             menu.ShowSelectionPopUp(world.Content.GetAsset<ContentDataAsset>("Bracelets"));
-            Step(50);
+            probe.StepUntilOpen("Canvas/PopUps/SelectionPopUp");
             Shoot("bracelets");
         }
         File.WriteAllLines(Path.Combine(output, "results.txt"), results);

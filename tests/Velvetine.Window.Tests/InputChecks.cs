@@ -52,12 +52,13 @@ public static class InputChecks
         results.Add($"quick_click={sawDown && sawUp && !input.GetButton(0)}");
         // The same quick click beside the window is not the game's.
         x.MoveTo(ox + ProbeMain.Width + 30, oy + 80);
-        for (int i = 0; i < 5; i++) { world.Step(1f / 60f); Thread.Sleep(5); }
+        bool left = StepUntil(() => !RL.IsCursorOnScreen());
         bool sawOutside = false;
         x.Button(1, press: true);
         x.Button(1, press: false);
+        // Nothing is to come of it, so there is nothing to wait for: twenty frames give it every chance.
         for (int i = 0; i < 20; i++) { world.Step(1f / 60f); sawOutside |= input.GetButtonDown(0); Thread.Sleep(5); }
-        results.Add($"quick_click_beside_window_ignored={!sawOutside}");
+        results.Add($"quick_click_beside_window_ignored={left && !sawOutside}");
         x.MoveTo(ox + 60, oy + 80);
         StepUntil(() => input.PointerPosition.X == 60);
         x.Key(FakeX11Input.Escape, press: true);

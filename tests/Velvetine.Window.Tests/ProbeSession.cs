@@ -35,6 +35,31 @@ public sealed class ProbeSession : IDisposable
         for (int i = 0; i < frames; i++) World.Step(1f / 60f);
     }
 
+    /// <summary>Steps frames until <paramref name="condition"/> holds; after ten seconds of them, fails saying what it waited for.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (int i = 0; !condition(); i++)
+        {
+            if (i >= 600) throw new TimeoutException($"Waited ten seconds of frames for {what}.");
+            Step();
+        }
+    }
+
+    /// <summary>Steps until the cover a game scene arrives under has come and gone: after that the scene takes input.</summary>
+    public void StepUntilArrived()
+    {
+        StepUntil(() => SceneObject.Find(PlayLines.Cover) != null, "the arrival cover");
+        StepUntil(() => SceneObject.Find(PlayLines.Cover) == null, "the arrival cover to go");
+    }
+
+    /// <summary>Steps until the pop-up at <paramref name="path"/> has played its opening to the end.</summary>
+    public void StepUntilOpen(string path) => StepUntil(() =>
+        SceneObject.Find(path)?.GetComponent<Animator>()?.GetCurrentState() is { } state && state.IsName("Open") && state.normalizedTime >= 1f,
+        $"{path} to open");
+
+    /// <summary>Steps until the pop-up at <paramref name="path"/> has closed (hidden).</summary>
+    public void StepUntilClosed(string path) => StepUntil(() => SceneObject.Find(path) == null, $"{path} to close");
+
     /// <summary>Writes what the window shows now to NAME.png in the output folder.</summary>
     public void Shoot(string name)
     {

@@ -29,12 +29,12 @@ public static class ShowcaseRun
             void Shoot(string name) => probe.Shoot(name);
             Dress(world.Content);
             world.Scenes.LoadNow("FinalScene");
-            Step(60);
+            probe.StepUntilArrived();
 
             var manager = SceneObject.Find(FinalSceneManager.ObjectName)!.GetComponent<FinalSceneManager>()!;
             while (manager.currentBg != 0) manager.NextBg();
             manager.sparkles[0].SetActive(true);
-            Step(50);
+            Step(50);   // the sparkles' first ones take their time to rise into view
 
             var nail = Camera.main!.WorldToScreenPoint(manager.nailImageHolders[2].transform.position);
             results.Add($"nail_point={nail.X:0},{nail.Y:0}");
@@ -46,23 +46,25 @@ public static class ShowcaseRun
 
             var pictureManager = SceneObject.Find(DialogSavePictureManager.ObjectName)!.GetComponent<DialogSavePictureManager>()!;
             camera.GetComponent<Button>()!.onClick.Invoke();
-            for (int i = 0; i < 120 && !pictureManager.dialogState; i++) Step();
-            Step(40);
+            const string Dialog = "Canvas/PopUps/PopUpDialogSavePicture", Message = "Canvas/PopUps/PopUpMessage";
+            probe.StepUntil(() => pictureManager.dialogState, "the save-picture dialog");
+            probe.StepUntilOpen(Dialog);
             Shoot("dialog");
-            SceneObject.Find("Canvas/PopUps/PopUpDialogSavePicture/AnimationHolder/Body/ButtonsHolder/ButtonYes")!.GetComponent<Button>()!.onClick.Invoke();
-            Step(40);
+            SceneObject.Find($"{Dialog}/AnimationHolder/Body/ButtonsHolder/ButtonYes")!.GetComponent<Button>()!.onClick.Invoke();
+            probe.StepUntil(() => pictureManager.imageFinalPath.Length > 0, "the picture to be saved");
+            probe.StepUntilOpen(Message);
             Shoot("saved");
             results.Add($"saved={pictureManager.imageFinalPath}");
 
             // Two more looks, not checked: the night background with rising hearts, the satin one with bokeh.
-            SceneObject.Find("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk")!.GetComponent<Button>()!.onClick.Invoke();
-            Step(90);
+            SceneObject.Find($"{Message}/AnimationHolder/Body/ButtonsHolder/ButtonOk")!.GetComponent<Button>()!.onClick.Invoke();
+            probe.StepUntilClosed(Message);
             foreach (var (bg, effect, name) in new[] { (6, 1, "night"), (1, 3, "satin"), (3, 2, "glow") })
             {
                 while (manager.currentBg != bg) manager.NextBg();
                 manager.StopAllSparkles();
                 manager.sparkles[effect].SetActive(true);
-                Step(80);
+                Step(80);   // time for the effect to fill the screen
                 Shoot(name);
             }
             SceneObject.Find("Canvas/Menu/ButtonsHolder/AnimationHolder/ButtonMainMenu")!.GetComponent<Button>()!.onClick.Invoke();

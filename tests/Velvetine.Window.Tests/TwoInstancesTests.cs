@@ -34,8 +34,8 @@ public sealed class TwoInstancesTests : IDisposable
     }
 
     // Ten strokes on the nail make the undo history's first snapshot; then the game stays open.
-    const string PaintTenStrokes = """
-        wait 0.5
+    static readonly string PaintTenStrokes = $"""
+        {PlayLines.Arrive()}
         drag 250 400 290 560
         drag 260 400 300 560
         drag 270 400 310 560
