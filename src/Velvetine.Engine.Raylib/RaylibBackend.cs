@@ -55,7 +55,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         this.options = options ??= new RaylibWindowOptions();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // An uncapped loop (a scripted run played fast) must not wait for the display either.
+        if (options.FrameRateCap > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);

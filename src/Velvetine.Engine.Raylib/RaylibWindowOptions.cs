@@ -18,7 +18,7 @@ public sealed class RaylibWindowOptions
     /// <summary>Keeps the window hidden (tests that only need the drawing).</summary>
     public bool Hidden { get; set; }
 
-    /// <summary>Frames per second the loop is held to when the display does not pace it (0 = no cap).</summary>
+    /// <summary>Frames per second the loop is held to when the display does not pace it (0 = no cap, and no wait for the display's refresh).</summary>
     public int FrameRateCap { get; set; } = 60;
 
     /// <summary>Whether to start the sound device.</summary>

@@ -15,6 +15,7 @@ public sealed class CommandLine
     public bool Mute { get; private set; }
     public string? Scene { get; private set; }
     public string? Script { get; private set; }
+    public bool Fast { get; private set; }
     public bool ShowFps { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -37,6 +38,9 @@ public sealed class CommandLine
           --screenshot FILE   after the last frame, save it as a PNG picture (use with --frames)
           --script FILE       play a script (scripts/README.md), then exit: 0 when every step
                               passed, 1 with FILE:LINE at the first that failed
+          --fast              with --script or --frames: run the frames as fast as the machine
+                              can instead of 60 a second (the game's clock still steps 1/60 s
+                              a frame, so the run plays the same, only sooner)
           --headless          run without a window
           --version           show the game's version
           --help              show this text
@@ -94,6 +98,7 @@ public sealed class CommandLine
                     if (p != null && p.Length > 0) c.Script = p;
                     else if (p != null) c.Error = "--script needs a file name.";
                     break;
+                case "--fast": c.Fast = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
@@ -104,6 +109,8 @@ public sealed class CommandLine
         }
         // A script decides its own length.
         if (c.Error == null && c.Script != null && c.Frames != null) c.Error = "--script and --frames cannot be used together.";
+        // A player's game keeps to real time; only a run on the fixed clock can go faster.
+        if (c.Error == null && c.Fast && c.Script == null && c.Frames == null) c.Error = "--fast needs --script or --frames.";
         return c;
     }
 

@@ -89,6 +89,7 @@ else
             InterfaceFont = Path.Combine(content, "fonts", "Quicksand-Bold.ttf"),
             Audio = !options.Mute,
             Icon = AppIcon.Load(library),
+            FrameRateCap = options.Fast ? 0 : 60,
         });
     }
     catch (InvalidOperationException e)
@@ -100,8 +101,9 @@ else
     backend = window;
 }
 
-// A script's input replaces the player's; the window still draws and keeps its own events.
-var scriptInput = script != null ? new ScriptedBackend(backend) : null;
+// A script's input replaces the player's; the window still draws and keeps its own events. Played fast,
+// the window shows the frames a watcher can follow (thirty a second) while the game runs as fast as it can.
+var scriptInput = script != null ? new ScriptedBackend(backend, options.Fast && window != null ? 1.0 / 30 : 0) : null;
 int exitCode = 0;
 using var stopSignals = StopSignals.Listen();
 using (var world = new World(scriptInput ?? backend, library, new Platform(places, new SystemUrlOpener())))
@@ -125,8 +127,9 @@ using (var world = new World(scriptInput ?? backend, library, new Platform(place
 
     if (exitCode == 0 && script != null && scriptInput != null)
     {
-        var result = new ScriptRunner(world, scriptInput.Queue).Run(script, () => window?.CloseRequested ?? false);
-        if (result.Passed) Console.WriteLine($"{script.File}: all {script.Steps.Count} steps passed.");
+        var runner = new ScriptRunner(world, scriptInput.Queue);
+        var result = runner.Run(script, () => window?.CloseRequested ?? false);
+        if (result.Passed) Console.WriteLine($"{script.File}: all {script.Steps.Count} steps passed in {runner.Frames} frames.");
         else
         {
             Console.Error.WriteLine(result.Failure);

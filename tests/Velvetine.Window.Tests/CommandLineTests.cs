@@ -71,10 +71,22 @@ public sealed class CommandLineTests
         Assert.Equal("--script and --frames cannot be used together.", CommandLine.Parse(["--script", "a.play", "--frames", "5"]).Error);
     }
 
+    [Theory]
+    [InlineData(null, "--script", "a.play", "--fast")]
+    [InlineData(null, "--fast", "--frames", "5")]
+    [InlineData("--fast needs --script or --frames.", "--fast")]
+    [InlineData("--fast needs --script or --frames.", "--fast", "--headless")]
+    public void Only_a_run_on_the_fixed_clock_may_go_faster_than_real_time(string? error, params string[] args)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Equal(error, c.Error);
+        if (error == null) Assert.True(c.Fast);
+    }
+
     [Fact]
     public void Unknown_flag_is_an_error()
     {
-        Assert.Equal("Unknown option '--fast'.", CommandLine.Parse(["--fast"]).Error);
+        Assert.Equal("Unknown option '--turbo'.", CommandLine.Parse(["--turbo"]).Error);
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public sealed class PlayScriptTests
             expect hidden Canvas/B
             shot shots/one picture.png
             log Done, step#1 of C# scripts   # the comment goes
+            dismiss MediationSdk/Ad Card/ButtonClose 2.5
             """, "all.play");
         var s = script.Steps;
         Assert.Equal(Enum.GetValues<ScriptStepKind>().Length + 2, s.Count);   // tap, drag and until scene twice
@@ -46,6 +47,28 @@ public sealed class PlayScriptTests
         Assert.Equal(("Canvas/A B", 2.5f), (s[12].Text, s[12].Timeout));
         Assert.Equal("shots/one picture.png", s[17].Text);
         Assert.Equal("Done, step#1 of C# scripts", s[18].Text);
+        Assert.Equal(("MediationSdk/Ad Card/ButtonClose", 2.5f), (s[19].Text, Assert.Single(s[19].Numbers)));
+    }
+
+    [Fact]
+    public void A_repeat_block_plays_its_steps_as_often_as_it_says_nested_blocks_within_each_round()
+    {
+        var script = PlayScript.Parse("""
+            log start
+            repeat 2
+              tap 1 1
+              repeat 3   # inside each round
+                wait 0.5
+              end
+              log round done
+            end
+            repeat 1
+              log once
+            end
+            """, "rounds.play");
+        Assert.Equal(
+            ["log 1", "tap 3", "wait 5", "wait 5", "wait 5", "log 7", "tap 3", "wait 5", "wait 5", "wait 5", "log 7", "log 10"],
+            script.Steps.Select(x => $"{x.Kind.ToString().ToLowerInvariant()} {x.Line}"));
     }
 
     public static TheoryData<string, string> BadLines => new()
@@ -66,6 +89,14 @@ public sealed class PlayScriptTests
         { "until scene A 0", "until's time-out must be more than 0 seconds, not '0'" },
         { "shot", "shot needs a file name, such as shot menu.png" },
         { "scroll 1 2", "expected scroll X Y NOTCHES" },
+        { "dismiss", "dismiss needs an object's path, such as dismiss Canvas/PopUp/ButtonClose" },
+        { "dismiss Canvas/Ad -1", "dismiss's SECONDS must be 0 or more, not '-1'" },
+        { "end", "end without a repeat before it" },
+        { "end now", "end stands alone on its line" },
+        { "repeat\nend", "repeat needs a whole number of at least 1, as in repeat 3" },
+        { "repeat 0\nend", "repeat needs a whole number of at least 1, as in repeat 3" },
+        { "repeat 1.5\nend", "repeat needs a whole number of at least 1, as in repeat 3" },
+        { "repeat 2\nwait 1", "repeat without an end after it" },
     };
 
     [Theory]

@@ -157,6 +157,35 @@ public sealed class ScriptRunnerTests : IDisposable
             """);
     }
 
+    [Fact]
+    public void A_dismissed_object_is_looked_at_for_its_seconds_and_tapped_away_whenever_it_shows()
+    {
+        host.World.Clock.timeScale = 0f;   // the scene stays: its timer waits
+        var secret = SceneObject.FindIncludingHidden("Canvas/Secret")!;
+        SceneObject.Find("Canvas/Go")!.GetComponent<Button>()!.onClick.AddListener(() => secret.SetActive(true));
+        bool closes = true;
+        secret.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            Recorder.Log.Add("closed");
+            if (closes) secret.SetActive(false);
+        });
+
+        var (result, runner) = Play("""
+            dismiss Canvas/Secret 0.2
+            tap Canvas/Go          # shows it at once
+            expect hidden Canvas/Secret
+            """);
+        Assert.True(result.Passed, result.Failure);
+        Assert.Equal(["Canvas:go", "closed"], Recorder.Log);
+        Assert.Equal(3 + 12 + 2, runner.Frames);   // the tap, a look of 0.2 s, the tap away
+        Assert.True(DeviceLog.Contains("test.play:1: dismissed Canvas/Secret"));
+
+        // One that stays after its tap ends the script at the step that was running.
+        closes = false;
+        (result, _) = Play("dismiss Canvas/Secret\nwait 0.1\ntap Canvas/Go\n");
+        Assert.Equal("test.play:3: expected Canvas/Secret gone once tapped (dismissed from line 1), found it shown", result.Failure);
+    }
+
     public static TheoryData<string, string> Failures => new()
     {
         { "wait 0.1\nexpect scene Next\n", "test.play:2: expected scene Next, found Start" },

@@ -26,7 +26,7 @@ public sealed class DecorationStartTests
         w.Host.Tap(new Vector2(60, 900));
         Assert.Null(Deco.currentDeco);
 
-        w.Host.Advance(0.3f); // past the decoration's delayed start-up call
+        w.WaitPlaced(deco); // past the decoration's delayed start-up call
         Assert.Null(Deco.currentDeco);
         Assert.True(w.Engine.drawEnabled);
         Assert.False(deco.transform.GetChild(0).gameObject.activeSelf);

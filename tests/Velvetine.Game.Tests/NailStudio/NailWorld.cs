@@ -47,7 +47,7 @@ internal sealed class NailWorld : IDisposable
         foreach (var deco in SceneObject.FindAll<Deco>()) WaitPlaced(deco);
     }
 
-    /// <summary>Runs until a new decoration's own start-up (its selection a moment after it starts) has run.</summary>
+    /// <summary>Runs until a new decoration's own delayed start-up call (0.1 s after it starts) has run.</summary>
     public void WaitPlaced(Deco deco)
     {
         Host.Step();

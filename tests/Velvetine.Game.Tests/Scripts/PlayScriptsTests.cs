@@ -35,6 +35,7 @@ public sealed class PlayScriptsTests
         { "scenes/finger.play", "GameplayFinger" },
         { "scenes/showcase.play", "FinalScene" },
         { "round-trip.play", "MainScene" },
+        { "long-road.play", null },
     };
 
     [Theory]

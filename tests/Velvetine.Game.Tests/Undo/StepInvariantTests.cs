@@ -75,7 +75,7 @@ public sealed class StepInvariantTests
                 added.gameObject.name = "Deco" + k;
                 // Set by the nail's base, out of the way of the strokes, which keep to the upper middle.
                 added.transform.localPosition = new Vector3(k % 2 == 0 ? -150 : 150, -240, 0);
-                // A new decoration selects itself once more as it starts.
+                // Past the new decoration's delayed start-up call, then let go of it.
                 w.WaitPlaced(added);
                 w.Manager.DeselectDecoration();
                 break;

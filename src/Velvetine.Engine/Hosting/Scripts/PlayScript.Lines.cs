@@ -41,11 +41,40 @@ public sealed partial class PlayScript
             case "shot":
                 if (args.Length == 0) { problem = "shot needs a file name, such as shot menu.png"; return null; }
                 return new ScriptStep(number, ScriptStepKind.Shot, [], Rest(1), []);
+            case "dismiss":
+                return Dismiss(args, line, number, out problem);
             case "log":
                 return new ScriptStep(number, ScriptStepKind.Log, [], Rest(1), []);
             default:
                 problem = $"unknown step '{words[0]}'";
                 return null;
+        }
+    }
+
+    /// <summary>
+    /// <c>repeat N</c> opens a block of steps played N times (<paramref name="times"/> is N) and <c>end</c> closes
+    /// the last one opened (<paramref name="times"/> is 0); false for every other line.
+    /// </summary>
+    static bool IsBlockLine(string line, out int times, out string? problem)
+    {
+        times = 0;
+        problem = null;
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        switch (words[0].ToLowerInvariant())
+        {
+            case "end":
+                if (words.Length > 1) problem = "end stands alone on its line";
+                return true;
+            case "repeat":
+                if (words.Length != 2 || !int.TryParse(words[1], System.Globalization.NumberStyles.None,
+                        System.Globalization.CultureInfo.InvariantCulture, out times) || times < 1)
+                {
+                    problem = "repeat needs a whole number of at least 1, as in repeat 3";
+                    times = 1;
+                }
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -71,16 +100,36 @@ public sealed partial class PlayScript
             problem = $"{verb} needs scene, visible or hidden, not '{args[0]}'";
             return null;
         }
-        var what = RestOf(line, 2);
-        float[] numbers = [];
-        // The last word is a time-out when it is a number and a name or path is left before it.
-        if (until && args.Length > 2 && TryNumber(args[^1], out var timeout))
+        float? timeout = null;
+        var what = until ? LessTrailingNumber(RestOf(line, 2), args[1..], out timeout) : RestOf(line, 2);
+        if (timeout <= 0) { problem = $"{verb}'s time-out must be more than 0 seconds, not '{args[^1]}'"; return null; }
+        return new ScriptStep(number, kind.Value, timeout is { } t ? [t] : [], what, []);
+    }
+
+    /// <summary><c>dismiss PATH [SECONDS]</c>: the seconds are the last word when it is a number and a path is left before it.</summary>
+    static ScriptStep? Dismiss(ReadOnlySpan<string> args, string line, int number, out string problem)
+    {
+        problem = "";
+        if (args.Length == 0)
         {
-            if (timeout <= 0) { problem = $"{verb}'s time-out must be more than 0 seconds, not '{args[^1]}'"; return null; }
-            numbers = [timeout];
-            what = what[..what.LastIndexOf(args[^1], StringComparison.Ordinal)].TrimEnd();
+            problem = "dismiss needs an object's path, such as dismiss Canvas/PopUp/ButtonClose";
+            return null;
         }
-        return new ScriptStep(number, kind.Value, numbers, what, []);
+        var path = LessTrailingNumber(RestOf(line, 1), args, out var seconds);
+        if (seconds < 0) { problem = $"dismiss's SECONDS must be 0 or more, not '{args[^1]}'"; return null; }
+        return new ScriptStep(number, ScriptStepKind.Dismiss, seconds is { } s ? [s] : [], path, []);
+    }
+
+    /// <summary>
+    /// A name or path with a number after it: the last word is the number when it is one and something is left
+    /// before it. <paramref name="words"/> are the words of <paramref name="text"/>.
+    /// </summary>
+    static string LessTrailingNumber(string text, ReadOnlySpan<string> words, out float? number)
+    {
+        number = null;
+        if (words.Length < 2 || !TryNumber(words[^1], out var n)) return text;
+        number = n;
+        return text[..text.LastIndexOf(words[^1], StringComparison.Ordinal)].TrimEnd();
     }
 
     static ScriptStep? Numbers(ScriptStepKind kind, ReadOnlySpan<string> args, int min, int max, string form, int number,

@@ -42,17 +42,37 @@ public sealed partial class PlayScript
     {
         var steps = new List<ScriptStep>();
         var problems = new List<string>();
+        // Open repeat blocks: where their steps start, how often they run, and their line.
+        var repeats = new Stack<(int First, int Times, int Line)>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var line = StripComment(lines[i]).Trim();
             if (line.Length == 0) continue;
-            var step = ParseLine(line, i + 1, out var problem);
+            string? problem;
+            if (IsBlockLine(line, out var times, out problem))
+            {
+                // A bad block line is named once, and its block still opens or closes, so its end is not blamed too.
+                if (times > 0) repeats.Push((steps.Count, times, i + 1));
+                else if (repeats.TryPop(out var block)) Unroll(steps, block.First, block.Times);
+                else problem ??= "end without a repeat before it";
+                if (problem != null) problems.Add($"{file}:{i + 1}: {problem}");
+                continue;
+            }
+            var step = ParseLine(line, i + 1, out problem);
             if (step != null) steps.Add(step);
             else problems.Add($"{file}:{i + 1}: {problem}");
         }
+        foreach (var open in repeats.Reverse()) problems.Add($"{file}:{open.Line}: repeat without an end after it");
         if (problems.Count > 0) throw new PlayScriptException(string.Join(Environment.NewLine, problems));
         return new PlayScript(file, folder ?? Directory.GetCurrentDirectory(), steps);
+    }
+
+    /// <summary>The steps from <paramref name="first"/> on, lines kept, as often as the block says.</summary>
+    static void Unroll(List<ScriptStep> steps, int first, int times)
+    {
+        var body = steps[first..];
+        for (int r = 1; r < times; r++) steps.AddRange(body);
     }
 
     /// <summary>A <c>#</c> at the start or after a space begins a comment; one inside a word ("C#") does not.</summary>

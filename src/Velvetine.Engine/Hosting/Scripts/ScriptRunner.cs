@@ -19,6 +19,9 @@ public sealed partial class ScriptRunner
     PlayScript? script;
     ScriptStep? current;
     bool held;
+    // Objects the script taps away whenever they show (dismiss steps), and whether it is doing so now.
+    readonly List<ScriptStep> dismissals = [];
+    bool dismissing;
 
     /// <param name="queueInput">Queues a change of the input state for the next frame (the backend's queue).</param>
     public ScriptRunner(World world, Action<Action<InputState>> queueInput, float frameTime = 1f / 60f)
@@ -94,6 +97,7 @@ public sealed partial class ScriptRunner
                 break;
             case ScriptStepKind.Shot: Shot(s.Text); break;
             case ScriptStepKind.Log: DeviceLog.Log(s.Text); break;
+            case ScriptStepKind.Dismiss: dismissals.Add(s); break;
             default: throw new StepFailed(s.Line, $"the step {s.Kind} is not known to this runner");
         }
     }
@@ -115,6 +119,34 @@ public sealed partial class ScriptRunner
             throw new StepFailed(current?.Line ?? 0, "expected the script to run to its end, found the game quitting");
         world.Step(frameTime);
         Frames++;
+        if (!dismissing && !held) DismissShown();
+    }
+
+    /// <summary>
+    /// Taps away what a dismiss step named if it shows now: the script looks at it for the step's seconds, then
+    /// taps it, as a player closes an ad that comes up at a moment nobody can tell beforehand. The frames this
+    /// takes belong to no step: an <c>until</c> waiting meanwhile does not count them against its time-out.
+    /// </summary>
+    void DismissShown()
+    {
+        foreach (var d in dismissals)
+        {
+            if (SceneObject.Find(d.Text) == null) continue;
+            dismissing = true;
+            try
+            {
+                Wait(d.Numbers.Length > 0 ? d.Numbers[0] : 0f);
+                if (SceneObject.Find(d.Text) == null) continue;
+                DeviceLog.Log($"{script!.File}:{d.Line}: dismissed {d.Text}");
+                Tap(ScreenPointOf(d.Text));
+                // One that stays after the tap would be tapped for ever.
+                Until(() => SceneObject.Find(d.Text) == null, 1f, () => $"expected {d.Text} gone once tapped (dismissed from line {d.Line}), found it shown");
+            }
+            finally
+            {
+                dismissing = false;
+            }
+        }
     }
 
     void Wait(float seconds)

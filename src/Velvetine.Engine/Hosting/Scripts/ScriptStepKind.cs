@@ -20,4 +20,5 @@ public enum ScriptStepKind
     ExpectHidden,
     Shot,
     Log,
+    Dismiss,
 }
