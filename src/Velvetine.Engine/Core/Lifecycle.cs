@@ -133,25 +133,22 @@ internal sealed class Lifecycle(World world)
 
     // Updates call the hooks directly rather than through Call: a delegate per behaviour per frame
     // would be garbage every frame.
-    public void RunUpdates()
-    {
-        TakeSnapshot();
-        foreach (var b in snapshot)
-        {
-            if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.Update(); }
-            catch (Exception e) { world.ReportException(e, b, "Update"); }
-        }
-    }
+    public void RunUpdates() => RunFrameHook(late: false);
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => RunFrameHook(late: true);
+
+    void RunFrameHook(bool late)
     {
         TakeSnapshot();
         foreach (var b in snapshot)
         {
             if (!b.started || !b.isActiveAndEnabled) continue;
-            try { b.LateUpdate(); }
-            catch (Exception e) { world.ReportException(e, b, "LateUpdate"); }
+            try
+            {
+                if (late) b.LateUpdate();
+                else b.Update();
+            }
+            catch (Exception e) { world.ReportException(e, b, late ? "LateUpdate" : "Update"); }
         }
     }
 

@@ -78,34 +78,24 @@ public sealed partial class MenuManager
         else DeviceLog.LogWarning($"No pop-up at \"{path}\".");
     }
 
-    public void ShowPopUpMessage(string messageTitleText, string messageText)
-    {
-        SetLabel(MessagePath + TitleLabel, messageTitleText);
-        SetLabel(MessagePath + MessageLabel, messageText);
-        Open(MessagePath);
-    }
+    public void ShowPopUpMessage(string messageTitleText, string messageText) => ShowText(MessagePath, messageTitleText, messageText);
 
     public void ShowPopUpMessageTitleText(string messageTitleText) => SetLabel(MessagePath + TitleLabel, messageTitleText);
 
-    public void ShowPopUpMessageCustomMessageText(string messageText)
-    {
-        SetLabel(MessagePath + MessageLabel, messageText);
-        Open(MessagePath);
-    }
+    public void ShowPopUpMessageCustomMessageText(string messageText) => ShowText(MessagePath, null, messageText);
 
-    public void ShowPopUpDialog(string dialogTitleText, string dialogMessageText)
-    {
-        SetLabel(DialogPath + TitleLabel, dialogTitleText);
-        SetLabel(DialogPath + MessageLabel, dialogMessageText);
-        Open(DialogPath);
-    }
+    public void ShowPopUpDialog(string dialogTitleText, string dialogMessageText) => ShowText(DialogPath, dialogTitleText, dialogMessageText);
 
     public void ShowPopUpDialogTitleText(string dialogTitleText) => SetLabel(DialogPath + TitleLabel, dialogTitleText);
 
-    public void ShowPopUpDialogCustomMessageText(string dialogMessageText)
+    public void ShowPopUpDialogCustomMessageText(string dialogMessageText) => ShowText(DialogPath, null, dialogMessageText);
+
+    // The message and the dialog pop-ups alike: the title (when one is given), the text, then open.
+    void ShowText(string popUp, string? title, string text)
     {
-        SetLabel(DialogPath + MessageLabel, dialogMessageText);
-        Open(DialogPath);
+        if (title != null) SetLabel(popUp + TitleLabel, title);
+        SetLabel(popUp + MessageLabel, text);
+        Open(popUp);
     }
 
     public void ShowMessage(string message) => DeviceLog.Log(message);
