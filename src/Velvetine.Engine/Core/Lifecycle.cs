@@ -140,15 +140,18 @@ internal sealed class Lifecycle(World world)
     void RunFrameHook(bool late)
     {
         TakeSnapshot();
+        var log = world.Allocations;
         foreach (var b in snapshot)
         {
             if (!b.started || !b.isActiveAndEnabled) continue;
+            long since = log != null ? FrameAllocations.Now() : 0;
             try
             {
                 if (late) b.LateUpdate();
                 else b.Update();
             }
             catch (Exception e) { world.ReportException(e, b, late ? "LateUpdate" : "Update"); }
+            log?.Hooked(b, since, late);
         }
     }
 

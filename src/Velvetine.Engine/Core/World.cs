@@ -46,6 +46,9 @@ public sealed class World : IDisposable
 
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>When set, each frame notes where on its thread it allocated (tests of garbage-free frames).</summary>
+    public FrameAllocations? Allocations { get; set; }
+
     public IReadOnlyList<Transform> Roots => roots;
 
     public World(IBackend backend, ContentLibrary content, Platform platform)
@@ -67,24 +70,36 @@ public sealed class World : IDisposable
     /// </summary>
     public void Step(float deltaSeconds)
     {
+        var log = Allocations;
+        log?.BeginFrame();
         Clock.Advance(deltaSeconds);
         Input.BeginFrame();
         Backend.PollInput(Input);
         foreach (var s in InputSystems) Guard(s);
+        log?.EndStep(FrameAllocations.Step.Input);
 
         Lifecycle.RunStarts();
+        log?.EndStep(FrameAllocations.Step.Starts);
         Lifecycle.RunUpdates();
+        log?.EndStep(FrameAllocations.Step.Updates);
         Sequences.RunFrame();
+        log?.EndStep(FrameAllocations.Step.Sequences);
         Lifecycle.RunLateUpdates();
+        log?.EndStep(FrameAllocations.Step.LateUpdates);
         foreach (var s in LateSystems) Guard(s);
+        log?.EndStep(FrameAllocations.Step.LateSystems);
 
         DrawList.Clear();
         DrawListBuilder.Build(this, DrawList);
         Backend.Render(DrawList);
+        log?.EndStep(FrameAllocations.Step.Draw);
         Sequences.RunEndOfFrame();
+        log?.EndStep(FrameAllocations.Step.EndOfFrame);
 
         Lifecycle.RunDestroys();
+        log?.EndStep(FrameAllocations.Step.Destroys);
         Scenes.ApplyPendingSwitch();
+        log?.EndStep(FrameAllocations.Step.SceneSwitch);
 
         if (frameExceptions.Count > 0 && RethrowExceptions)
         {

@@ -1,4 +1,5 @@
 using Velvetine.Catalogue;
+using Velvetine.Engine;
 using Velvetine.NailStudio;
 using Velvetine.State;
 
@@ -26,13 +27,18 @@ public sealed class FrameAllocationTests
         w.Host.Step(WarmUpFrames);
 
         var perFrame = new long[MeasuredFrames];
+        // Where the first frame that made garbage made it, so a failure names its source.
+        var log = new FrameAllocations();
+        string? where = null;
+        w.Host.World.Allocations = log;
         for (int f = 0; f < MeasuredFrames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             w.Host.World.Step(w.Host.FrameTime);
             perFrame[f] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (perFrame[f] != 0 && where == null) where = $"frame {f + 1}: {log}";
         }
-        Assert.True(perFrame.All(b => b == 0), $"{state}: bytes allocated per frame: {string.Join(", ", perFrame)}");
+        Assert.True(perFrame.All(b => b == 0), $"{state}: bytes allocated per frame: {string.Join(", ", perFrame)}; {where}");
     }
 
     static void Prepare(NailWorld w, string state)
