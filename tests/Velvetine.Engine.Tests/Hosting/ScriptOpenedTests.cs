@@ -69,33 +69,21 @@ public sealed class ScriptOpenedTests : IDisposable
 
     const string PopUpPath = "Canvas/PopUp", ItemPath = "Canvas/PopUp/Body/Item";
 
-    readonly string root = Path.Combine(Path.GetTempPath(), "velvetine-opened-" + Guid.NewGuid().ToString("N")[..10]);
-    readonly HeadlessHost host;
+    readonly TempWorld world = new(writeContent: t =>
+    {
+        t.Write("scenes/build.yaml", "scenes: [Start]\n");
+        t.Write("scenes/Start.scene.yaml", Scene);
+        t.Write("animations/Pop.controller.yaml", Pop);
+        t.Write("animations/Breathe.controller.yaml", Breathe);
+    });
 
     public ScriptOpenedTests()
     {
-        Write("scenes/build.yaml", "scenes: [Start]\n");
-        Write("scenes/Start.scene.yaml", Scene);
-        Write("animations/Pop.controller.yaml", Pop);
-        Write("animations/Breathe.controller.yaml", Breathe);
-        DeviceLog.EchoToStderr = false;
-        host = new HeadlessHost(Path.Combine(root, "content"), Path.Combine(root, "data"), 1080, 1920, typeof(ScriptOpenedTests).Assembly);
-        host.LoadScene("Start");
-        host.Step();
+        world.World.Scenes.LoadNow("Start");
+        world.Step();
     }
 
-    void Write(string path, string text)
-    {
-        var full = Path.Combine(root, "content", path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
-    }
+    public void Dispose() => world.Dispose();
 
     SceneObject PopUp => SceneObject.FindIncludingHidden(PopUpPath)!;
 
@@ -108,8 +96,8 @@ public sealed class ScriptOpenedTests : IDisposable
 
     (ScriptResult result, int frames) Play(string text)
     {
-        var runner = new ScriptRunner(host.World, host.Queue);
-        return (runner.Run(PlayScript.Parse(text, "test.play", root)), runner.Frames);
+        var runner = new ScriptRunner(world.World, world.Backend.Queue);
+        return (runner.Run(PlayScript.Parse(text, "test.play", world.DataDir)), runner.Frames);
     }
 
     [Theory]
