@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TintWorks.Tools;
 using Velvetine.Engine;
 
 namespace TintWorks;
@@ -28,6 +29,8 @@ internal sealed class LockMaskCache
         public readonly int Seed = seed;
         public readonly byte[] Layer = layer;
         public readonly byte[] LockMask = lockMask;
+        /// <summary>The wholly open interval of each row of <see cref="LockMask"/>, as the brushes read them.</summary>
+        public readonly LockRows Rows = new();
         /// <summary>The mask layer array last found equal to <see cref="Layer"/>.</summary>
         public readonly WeakReference<byte[]?> Checked = new(null);
         /// <summary>A texture whose bytes at <see cref="OriginVersion"/> are <see cref="Layer"/>.</summary>
@@ -85,6 +88,7 @@ internal sealed class LockMaskCache
                 if (target == null || target.Length != entry.LockMask.Length) target = new byte[entry.LockMask.Length];
                 entry.LockMask.AsSpan().CopyTo(target);
                 e.lockMaskPixels = target;
+                entry.Rows.CopyTo(e.lockRows, target);
                 return true;
             }
         }
@@ -97,6 +101,8 @@ internal sealed class LockMaskCache
         var built = e.lockMaskPixels;
         if (built == null) return;
         var entry = new Entry(key, y * key.Width + x, (byte[])e.maskPixels!.Clone(), (byte[])built.Clone());
+        e.lockRows.Describe(built, key.Width, key.Height);
+        e.lockRows.CopyTo(entry.Rows, entry.LockMask);
         entry.Checked.SetTarget(e.maskPixels);
         Remember(entry, e.maskOrigin, e.maskPixels!);
         lock (entries)

@@ -58,6 +58,9 @@ public sealed partial class TintWorks
     /// </summary>
     public void CreateAreaLockMask(int x, int y, bool softEdge = false)
     {
+        // However the lock mask comes to its bytes (a build, or a kept build copied into the same buffer),
+        // the brushes read its rows afresh; a build records them itself.
+        LockMaskChanged();
         var cache = lockMaskCache;
         var key = cache == null ? null : LockMaskCache.KeyFor(this, x, y, softEdge);
         if (key is { } cached && cache!.TryRestore(this, cached, x, y)) return;
@@ -76,8 +79,6 @@ public sealed partial class TintWorks
 
     void BuildAreaLockMask(int x, int y)
     {
-        // However the build comes to its mask, the brushes read its rows afresh (a build records them itself).
-        LockMaskChanged();
         if (useThreshold)
         {
             if (useMaskLayerOnly) FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, this);

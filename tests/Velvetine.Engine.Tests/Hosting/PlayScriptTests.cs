@@ -98,6 +98,7 @@ public sealed class PlayScriptTests
         { "dismiss", "dismiss needs an object's path, such as dismiss Canvas/PopUp/ButtonClose" },
         { "dismiss Canvas/Ad -1", "dismiss's SECONDS must be 0 or more, not '-1'" },
         { "end", "end without a repeat before it" },
+        { "end now", "end stands alone on its line" },
         { "repeat\nend", "repeat needs a whole number of at least 1, as in repeat 3" },
         { "repeat 0\nend", "repeat needs a whole number of at least 1, as in repeat 3" },
         { "repeat 1.5\nend", "repeat needs a whole number of at least 1, as in repeat 3" },

@@ -14,7 +14,7 @@ public class FloodFillTests
     }
 
     /// <summary>A blotchy image of few colours, so regions of every shape and size occur.</summary>
-    static byte[] Blotches(int w, int h, int seed, int colours)
+    static byte[] Blotches(int w, int h, int seed, int colours, int keep = 3)
     {
         var r = new Random(seed);
         var palette = Enumerable.Range(0, colours).Select(_ => new Color32((byte)r.Next(256), (byte)r.Next(256), (byte)r.Next(256), (byte)(r.Next(2) * 255))).ToArray();
@@ -23,8 +23,8 @@ public class FloodFillTests
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                // Mostly copy a neighbour so colours clump into regions.
-                var c = x > 0 && r.Next(3) > 0 ? At(buffer, w, x - 1, y) : y > 0 && r.Next(2) > 0 ? At(buffer, w, x, y - 1) : palette[r.Next(colours)];
+                // Mostly copy a neighbour so colours clump into regions (runs of about 2 × keep pixels).
+                var c = x > 0 && r.Next(keep) > 0 ? At(buffer, w, x - 1, y) : y > 0 && r.Next(2) > 0 ? At(buffer, w, x, y - 1) : palette[r.Next(colours)];
                 Set(buffer, w, x, y, c);
             }
         return buffer;
@@ -33,21 +33,22 @@ public class FloodFillTests
     public static IEnumerable<object[]> Cases()
     {
         int seed = 0;
-        foreach (var variant in ReferenceFill.Variants)
-            foreach (var (threshold, black, pattern) in new[] { ((byte)0, true, false), ((byte)40, false, false), ((byte)128, true, true), ((byte)255, true, false) })
-                yield return [variant, seed++, threshold, black, pattern];
+        // Small regions of five colours, and wide ones of three, whose long runs the fills take 32 pixels a step.
+        foreach (var (w, h, colours, keep) in new[] { (61, 29, 5, 3), (173, 23, 3, 40) })
+            foreach (var variant in ReferenceFill.Variants)
+                foreach (var (threshold, black, pattern) in new[] { ((byte)0, true, false), ((byte)40, false, false), ((byte)128, true, true), ((byte)255, true, false) })
+                    yield return [variant, seed++, threshold, black, pattern, w, h, colours, keep];
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Fill_leaves_the_same_bytes_as_the_literal_breadth_first_walk(string variant, int seed, byte threshold, bool canDrawOnBlack, bool patternMode)
+    public void Fill_leaves_the_same_bytes_as_the_literal_breadth_first_walk(string variant, int seed, byte threshold, bool canDrawOnBlack, bool patternMode, int w, int h, int colours, int keep)
     {
-        const int w = 61, h = 29;
         var r = new Random(seed);
         for (int trial = 0; trial < 12; trial++)
         {
-            var surface = Blotches(w, h, seed * 100 + trial, 5);
-            var mask = Blotches(w, h, seed * 100 + trial + 50, 3);
+            var surface = Blotches(w, h, seed * 100 + trial, colours, keep);
+            var mask = Blotches(w, h, seed * 100 + trial + 50, 3, keep);
             var fast = NewEngine(w, h);
             var slow = NewEngine(w, h);
             int x = r.Next(w), y = r.Next(h);

@@ -1,4 +1,5 @@
 using TintWorks;
+using TintWorks.Tools;
 using Velvetine.Engine;
 using static Velvetine.Game.Tests.Paint.PaintKit;
 using PaintEngine = TintWorks.TintWorks;
@@ -73,6 +74,16 @@ public class LockMaskCacheTests
             fresh.CreateAreaLockMask(x, y, softEdge);
             e.CreateAreaLockMask(x, y, softEdge);
             Assert.Equal(fresh.lockMaskPixels, e.lockMaskPixels);
+            // The brushes read the restored lock area as they read a built one.
+            e.pixels.AsSpan().CopyTo(fresh.pixels);
+            int cx = r.Next(W), cy = r.Next(H);
+            foreach (var engine in new[] { e, fresh })
+            {
+                engine.useLockArea = true;
+                engine.brushSize = 1 + step % 5;
+                VectorBrushesTools.DrawCircle(cx, cy, engine);
+            }
+            Assert.Equal(fresh.pixels, e.pixels);
         }
         Assert.True(cache.Restores > 20, $"only {cache.Restores} of 200 builds came from the cache");
     }

@@ -139,6 +139,30 @@ public class StampLineTests
         }
     }
 
+    [Fact]
+    public void Stamps_follow_a_kept_lock_mask_copied_back_into_the_same_buffer()
+    {
+        // A mask layer of two rooms split by a black wall at column 30; builds of it are kept and restored.
+        var e = NewEngine(60, 40);
+        e.maskPixels = new byte[60 * 40 * 4];
+        Fill(e.maskPixels, White);
+        for (int y = 0; y < 40; y++) Set(e.maskPixels, 60, 30, y, Black);
+        e.useLockArea = e.useMaskLayerOnly = true;
+        e.brushSize = 12;
+        e.CreateAreaLockMask(10, 20);
+        var buffer = e.lockMaskPixels;
+        e.CreateAreaLockMask(50, 20);
+        VectorBrushesTools.DrawCircle(36, 20, e); // the brushes now know the right room's rows
+        e.CreateAreaLockMask(10, 20); // the left room again, from the kept build
+        Assert.Same(buffer, e.lockMaskPixels);
+        Fill(e.pixels!, White);
+        VectorBrushesTools.DrawCircle(46, 20, e); // wholly inside the right room
+        VectorBrushesTools.DrawLine(new Vector2(20, 20), new Vector2(45, 20), e);
+        var painted = Changed(e, White);
+        Assert.Contains((29, 20), painted);
+        Assert.All(painted, p => Assert.True(p.x < 30, $"pixel {p} outside the left room painted"));
+    }
+
     /// <summary>The ways the lock mask changes between strokes; after each, stamps must follow the new mask.</summary>
     public enum MaskChange { RebuiltInPlace, NewBuffer, WrittenInPlace, SoftEdge }
 

@@ -52,17 +52,11 @@ public sealed partial class PlayScript
             string? problem;
             if (IsBlockLine(line, out var times, out problem))
             {
-                // A bad block line is named, and its block still opens or closes, so its end is not blamed too.
-                if (problem != null) problems.Add($"{file}:{i + 1}: {problem}");
+                // A bad block line is named once, and its block still opens or closes, so its end is not blamed too.
                 if (times > 0) repeats.Push((steps.Count, times, i + 1));
-                else if (repeats.Count == 0) problems.Add($"{file}:{i + 1}: end without a repeat before it");
-                else
-                {
-                    // The block's steps, lines kept, as often as it says.
-                    var (first, count, _) = repeats.Pop();
-                    var body = steps[first..];
-                    for (int r = 1; r < count; r++) steps.AddRange(body);
-                }
+                else if (repeats.TryPop(out var block)) Unroll(steps, block.First, block.Times);
+                else problem ??= "end without a repeat before it";
+                if (problem != null) problems.Add($"{file}:{i + 1}: {problem}");
                 continue;
             }
             var step = ParseLine(line, i + 1, out problem);
@@ -72,6 +66,13 @@ public sealed partial class PlayScript
         foreach (var open in repeats.Reverse()) problems.Add($"{file}:{open.Line}: repeat without an end after it");
         if (problems.Count > 0) throw new PlayScriptException(string.Join(Environment.NewLine, problems));
         return new PlayScript(file, folder ?? Directory.GetCurrentDirectory(), steps);
+    }
+
+    /// <summary>The steps from <paramref name="first"/> on, lines kept, as often as the block says.</summary>
+    static void Unroll(List<ScriptStep> steps, int first, int times)
+    {
+        var body = steps[first..];
+        for (int r = 1; r < times; r++) steps.AddRange(body);
     }
 
     /// <summary>A <c>#</c> at the start or after a space begins a comment; one inside a word ("C#") does not.</summary>

@@ -64,6 +64,15 @@ internal ref struct MarkingRule<TTest> : IFillRule
         return LockBytes.Equal(ref lockMask, pixel, 0) & test.AcceptsBlock(n).ExtractMostSignificantBits();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool AllOpen(int pixel)
+    {
+        if (pixel + 32 > sourcePixels) return false;
+        ref uint pixels = ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref source, pixel * 4));
+        return Vector256.EqualsAll(Vector256.LoadUnsafe(ref Unsafe.Add(ref lockMask, pixel)), Vector256<byte>.Zero) &&
+               Wide.AllPass(test, ref pixels);
+    }
+
     uint ScalarBlock(int pixel)
     {
         uint bits = 0;
@@ -82,7 +91,8 @@ internal ref struct MarkingRule<TTest> : IFillRule
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void TakeRun(int from, int to, int row)
     {
-        for (int i = from; i < to; i++) Take(i);
+        MemoryMarshal.CreateSpan(ref Unsafe.Add(ref lockMask, from), to - from).Fill(1);
+        if (paints) MemoryMarshal.CreateSpan(ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref paint), from), to - from).Fill(colour);
         // A taken run is a whole run of the row: the pixels either side were closed or taken before it, and
         // a run taken before would have reached into this one.
         rows.Record(row, from - row * width, to - row * width);
@@ -112,6 +122,9 @@ internal readonly ref struct PaintingRule<TTest> : IFillRule
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint OpenBlock(int pixel) =>
         test.AcceptsBlock(Vector256.LoadUnsafe(ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref pixels, pixel * 4)))).ExtractMostSignificantBits();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool AllOpen(int pixel) => Wide.AllPass(test, ref Unsafe.As<byte, uint>(ref Unsafe.Add(ref pixels, pixel * 4)));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Take(int pixel) => Unsafe.WriteUnaligned(ref Unsafe.Add(ref pixels, pixel * 4), colour);
@@ -206,6 +219,19 @@ internal readonly struct NotDarkNotPaint(uint paint, byte threshold) : IColourTe
         var dark = Vector256.Equals(below, rgb);
         var painted = Vector256.Equals(n & rgb, Vector256.Create(paint & 0xFFFFFF));
         return ~(dark | painted);
+    }
+}
+
+/// <summary>A colour test over 32 pixels at once.</summary>
+internal static class Wide
+{
+    /// <summary>True when all 32 packed pixels from <paramref name="pixels"/> on pass the test.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool AllPass<TTest>(in TTest test, ref uint pixels) where TTest : struct, IColourTest
+    {
+        var all = test.AcceptsBlock(Vector256.LoadUnsafe(ref pixels)) & test.AcceptsBlock(Vector256.LoadUnsafe(ref pixels, 8)) &
+                  test.AcceptsBlock(Vector256.LoadUnsafe(ref pixels, 16)) & test.AcceptsBlock(Vector256.LoadUnsafe(ref pixels, 24));
+        return Vector256.EqualsAll(all, Vector256<uint>.AllBitsSet);
     }
 }
 

@@ -9,6 +9,9 @@ internal interface IFillRule
     /// <summary>Bit i set when pixel + i is open (the eight pixels lie in the surface).</summary>
     uint OpenBlock(int pixel);
 
+    /// <summary>True when the 32 pixels from <paramref name="pixel"/> on are all open (they lie in the surface); false may also mean "not known".</summary>
+    bool AllOpen(int pixel);
+
     /// <summary>Adds the pixel to the region: marks it and/or paints it, after which it is no longer open.</summary>
     void Take(int pixel);
 

@@ -44,6 +44,17 @@ internal ref struct LockAreaPaintRule : IFillRule
         return LockBytes.Equal(ref lockMask, pixel, 1) & ~seen.ExtractMostSignificantBits();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool AllOpen(int pixel)
+    {
+        if (!Vector256.EqualsAll(Vector256.LoadUnsafe(ref Unsafe.Add(ref lockMask, pixel)), Vector256<byte>.One)) return false;
+        ref int v = ref Unsafe.Add(ref visits, pixel);
+        var stamp = Vector256.Create(visit);
+        var seen = Vector256.Equals(Vector256.LoadUnsafe(ref v), stamp) | Vector256.Equals(Vector256.LoadUnsafe(ref v, 8), stamp) |
+                   Vector256.Equals(Vector256.LoadUnsafe(ref v, 16), stamp) | Vector256.Equals(Vector256.LoadUnsafe(ref v, 24), stamp);
+        return seen == Vector256<int>.Zero;
+    }
+
     public void Take(int pixel) => TakeRun(pixel, pixel + 1, pixel / width);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

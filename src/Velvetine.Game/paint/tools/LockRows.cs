@@ -65,6 +65,15 @@ internal sealed class LockRows
         mask = lockMask;
     }
 
+    /// <summary>Makes <paramref name="other"/> describe <paramref name="lockMask"/>, a copy of the bytes these rows describe.</summary>
+    public void CopyTo(LockRows other, byte[] lockMask)
+    {
+        other.Size(width, height);
+        from.AsSpan(0, height).CopyTo(other.from);
+        to.AsSpan(0, height).CopyTo(other.to);
+        other.mask = lockMask;
+    }
+
     /// <summary>True when columns x0 … x1 of row y are all open (the rows describe the mask in use).</summary>
     public bool Open(int y, int x0, int x1) => x0 >= from[y] && x1 < to[y];
 

@@ -13,8 +13,8 @@ namespace TintWorks.Tools;
 /// Each span on the stack is a run already taken in its row and the direction it looks in: the next row
 /// is scanned under the run (and as far as that row's runs reach on either side), and only where a run
 /// of that row reaches past the span's ends does the scan turn back towards the span's own row. A row is
-/// therefore read about once, instead of again from each neighbouring row. Runs are found eight pixels at
-/// a time where the processor allows.
+/// therefore read about once, instead of again from each neighbouring row. Runs are found 32 and eight
+/// pixels at a time where the processor allows.
 /// </remarks>
 internal static class RegionGrower
 {
@@ -98,11 +98,14 @@ internal static class RegionGrower
     {
         int p = from;
         if (blocks)
+        {
+            while (p + 32 <= limit && rule.AllOpen(p)) p += 32;
             for (; p + 8 <= limit; p += 8)
             {
                 uint open = rule.OpenBlock(p);
                 if (open != 0xFF) return p + BitOperations.TrailingZeroCount(~open);
             }
+        }
         while (p < limit && rule.Open(p)) p++;
         return p;
     }
@@ -112,11 +115,14 @@ internal static class RegionGrower
     {
         int p = open; // p is open; look at p − 1, p − 2, ...
         if (blocks)
+        {
+            while (p - 32 >= lower && rule.AllOpen(p - 32)) p -= 32;
             for (; p - 8 >= lower; p -= 8)
             {
                 uint bits = rule.OpenBlock(p - 8);
                 if (bits != 0xFF) return p - 8 + (32 - BitOperations.LeadingZeroCount(~bits & 0xFFu));
             }
+        }
         while (p > lower && rule.Open(p - 1)) p--;
         return p;
     }
