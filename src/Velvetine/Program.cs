@@ -106,6 +106,10 @@ else
 var scriptInput = script != null ? new ScriptedBackend(backend, options.Fast && window != null ? 1.0 / 30 : 0) : null;
 int exitCode = 0;
 using var stopSignals = StopSignals.Listen();
+// Runs on the fixed clock (a script, a frame budget, headless) roll the same dice every time, so their
+// frames repeat.
+bool fixedClock = script != null || options.Headless || options.Frames != null;
+if (fixedClock) Velvetine.State.Dice.Seed(1);
 using (var world = new World(scriptInput ?? backend, library, new Platform(places, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
@@ -139,10 +143,9 @@ using (var world = new World(scriptInput ?? backend, library, new Platform(place
     }
     else if (exitCode == 0)
     {
-        // Scripted runs (a frame budget) step at a fixed rate so their pictures come out the same every time.
-        bool scripted = options.Headless || options.Frames != null;
+        // Runs with a frame budget step at a fixed rate so their pictures come out the same every time.
         FrameLoop.Run(world, () => stopSignals.Requested || (window?.CloseRequested ?? false), options.Frames ?? (options.Headless ? 600 : null),
-            fixedFrameTime: scripted ? 1f / 60f : null);
+            fixedFrameTime: fixedClock ? 1f / 60f : null);
         if (stopSignals.Requested) DeviceLog.Log("Asked to stop by the system; saving and quitting.");
         if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
     }

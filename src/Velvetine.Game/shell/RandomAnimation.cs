@@ -1,4 +1,5 @@
 using Velvetine.Engine;
+using Velvetine.State;
 
 namespace Velvetine.Shell;
 
@@ -9,5 +10,5 @@ public sealed class RandomAnimation : StateBehaviour
     public const string IdleIndexParameter = "IdleIndex";
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo) =>
-        animator.SetInteger(IdleIndexParameter, Random.Shared.Next(4));
+        animator.SetInteger(IdleIndexParameter, Dice.Next(4));
 }

@@ -36,9 +36,6 @@ public sealed class FinalSceneManager : Behaviour
     public NailDecorationData? tempDeco;
     public HandTattooData? tempTattoo;
 
-    /// <summary>Random choices of background and sparkle; tests seed their own.</summary>
-    internal static Random Dice = Random.Shared;
-
     protected override void Start()
     {
         // A design keeps the background it was shown over; the first showing picks one at random.

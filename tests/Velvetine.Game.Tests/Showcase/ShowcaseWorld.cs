@@ -2,6 +2,7 @@ using System.Numerics;
 using Velvetine.Engine;
 using Velvetine.Game.Tests.Shell;
 using Velvetine.Showcase;
+using Velvetine.State;
 using DialogSavePictureManager = Velvetine.Showcase.DialogSavePictureManager;
 
 namespace Velvetine.Game.Tests.Showcase;
@@ -26,7 +27,7 @@ internal sealed class ShowcaseWorld : IDisposable
         Pictures = Path.Combine(Path.GetTempPath(), "velvetine-pictures-" + Guid.NewGuid().ToString("N")[..12]);
         previousGallery = Share.Gallery;
         Share.Gallery = gallery?.Invoke(Pictures) ?? new DesktopGallery(Pictures);
-        FinalSceneManager.Dice = new Random(5);
+        Dice.Seed(5);
         DialogSavePictureManager.Clock = () => new DateTime(2026, 3, 5, 9, 7, 4);
         prepare?.Invoke(this);
     }
@@ -73,7 +74,7 @@ internal sealed class ShowcaseWorld : IDisposable
     public void Dispose()
     {
         Share.Gallery = previousGallery;
-        FinalSceneManager.Dice = Random.Shared;
+        Dice.Unseed();
         DialogSavePictureManager.Clock = () => DateTime.Now;
         shell.Dispose();
         try { if (Directory.Exists(Pictures)) Directory.Delete(Pictures, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
