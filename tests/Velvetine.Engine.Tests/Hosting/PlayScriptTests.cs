@@ -114,6 +114,15 @@ public sealed class PlayScriptTests
     }
 
     [Fact]
+    public void Repeats_that_multiply_past_a_million_steps_are_refused_at_their_end_line()
+    {
+        var e = Assert.Throws<PlayScriptException>(() =>
+            PlayScript.Parse("repeat 1000\nrepeat 1000\nrepeat 1000\nwait 1\nend\nend\nend\n", "big.play"));
+        Assert.Equal("big.play:7: the repeat of line 1 makes more than 1,000,000 steps", e.Message);
+        Assert.Equal(1_000_000, PlayScript.Parse("repeat 1000\nrepeat 1000\nwait 1\nend\nend\n").Steps.Count);
+    }
+
+    [Fact]
     public void Every_bad_line_is_named_at_once_and_a_missing_file_says_which()
     {
         var e = Assert.Throws<PlayScriptException>(() => PlayScript.Parse("jump\nwait 1\nhop\n", "two.play"));

@@ -7,8 +7,8 @@ namespace Velvetine.Game.Tests.Scripts;
 /// </summary>
 public sealed class BackButtonRoadTests
 {
-    const string Cover = "Canvas/TransitionScreen/Cover";
-    const string Catalogue = "Canvas/PopUps/SelectionPopUp";
+    const string Cover = ScenePath.Cover;
+    const string Catalogue = ScenePath.Selection;
 
     static readonly string FromTheMenu = $"""
         tap {ScenePath.Play}
