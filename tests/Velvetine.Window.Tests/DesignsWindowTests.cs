@@ -15,8 +15,6 @@ public sealed class DesignsWindowTests : IDisposable
 
     const string HandChoice = "Canvas/HandSelection/AnimationHolder/Body/Window/Viewport/Content";
     const string Gallery = "Canvas/MyDesigns/AnimationHolder/Body/Window/Viewport/Content";
-    // A pop-up pops in for about a third of a second and shows nothing new when it has: its time is waited out.
-    const string PopUpOpening = "0.6";
 
     ProcessResult Play(string name, string script)
     {
@@ -55,14 +53,14 @@ public sealed class DesignsWindowTests : IDisposable
         // The middle finger's nail; a red stroke across it, then back to the hand.
         var first = Play("make.play", $"""
             tap Canvas/ButtonPlay
-            wait {PopUpOpening}
+            until opened {HandChoice}/Hand0
             tap {HandChoice}/Hand0
             {Arrive("GameplayHand")}
             tap Canvas/Hand/Nails/Nail2
             {Arrive("GameplayFinger")}
             drag 200 420 330 520 12
             shot finger1.png
-            key Escape
+            tap Canvas/Menu/ButtonsHolder/AnimationHolder/MenuLeft/GameplayHand
             {Arrive("GameplayHand")}
             shot hand1.png
             """);
@@ -73,8 +71,7 @@ public sealed class DesignsWindowTests : IDisposable
 
         var second = Play("reopen.play", $"""
             tap Canvas/ButtonMyDesigns
-            until visible {Gallery}/Tile0/Picture
-            wait {PopUpOpening}
+            until opened {Gallery}/Tile0/Picture
             shot gallery.png
             tap {Gallery}/Tile0
             {Arrive("GameplayHand")}
@@ -83,7 +80,7 @@ public sealed class DesignsWindowTests : IDisposable
             {Arrive("GameplayFinger")}
             drag 190 470 345 470 12
             shot finger2.png
-            key Escape
+            key Escape   # the back key, as the nail's back button
             {Arrive("GameplayHand")}
             """);
         Assert.True(second.ExitCode == 0, second.ToString());

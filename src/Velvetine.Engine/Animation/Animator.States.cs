@@ -36,6 +36,22 @@ public sealed partial class Animator
         return Info(c.states[s], current >= 0 ? StateTime(Now) : 0);
     }
 
+    /// <summary>
+    /// Nothing left to play: the state it is in has played through at least once (a loop counts after its first
+    /// round) and no transition from it would be taken now. An animator without a controller, or one that is
+    /// hidden or disabled, is at rest; one shown but not yet stepped is not, since it has yet to enter a state.
+    /// </summary>
+    public bool IsAtRest
+    {
+        get
+        {
+            var c = controllerValue;
+            if (c == null || !isActiveAndEnabled) return true;
+            if (current < 0) return false;
+            return Info(c.states[current], StateTime(Now)).normalizedTime >= 1f && FindTransition(c) == null;
+        }
+    }
+
     static AnimatorStateInfo Info(AnimatorState s, double stateTime) => new()
     {
         name = s.name,

@@ -58,7 +58,7 @@ public sealed partial class Texture2D
     /// <summary>True when the texture's bytes are those of <paramref name="array"/> itself (see the sharing constructor).</summary>
     public bool Shares(byte[]? array) => ReferenceEquals(data, array);
 
-    /// <summary>The live pixel bytes (no copy). Call <see cref="Apply"/> after writing.</summary>
+    /// <summary>The live pixel bytes (no copy). Call <see cref="Apply()"/> after writing, or <see cref="Apply(int, int)"/> for the rows written.</summary>
     public Span<byte> RawData => data;
     internal byte[] RawArray => data;
 

@@ -142,7 +142,6 @@ internal sealed class LockMaskCache
     {
         if (seed == entry.Seed) return true;
         if (entry.Key.SoftEdge) return false;
-        int stride = entry.LockMask.Length / (entry.Key.Width * entry.Key.Height);
-        return stride > 0 && entry.LockMask[seed * stride] == 1;
+        return seed >= 0 && seed < entry.LockMask.Length && entry.LockMask[seed] == 1;
     }
 }

@@ -76,7 +76,8 @@ public sealed partial class TintWorks
             pixels = new byte[texWidth * texHeight * 4];
             tex = texWidth > 0 && texHeight > 0 ? CanvasTextureOver(pixels) : null;
             if (tex == null)
-                DeviceLog.LogWarning("QZT: the canvas has no size yet (no mask image, no texture on the material, no tex); nothing is painted until SetDrawingTexture.");
+                // The nail scene gives the engine its texture a moment after it starts; a note, not a warning.
+                DeviceLog.Log("QZT: the canvas has no size yet (no mask image, no texture on the material, no tex); nothing is painted until SetDrawingTexture.");
             material?.SetTexture(targetTexture, tex);
         }
 

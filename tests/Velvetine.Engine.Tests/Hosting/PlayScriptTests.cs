@@ -29,6 +29,8 @@ public sealed class PlayScriptTests
             shot shots/one picture.png
             log Done, step#1 of C# scripts   # the comment goes
             dismiss MediationSdk/Ad Card/ButtonClose 2.5
+            until opened Canvas/Pop Up 3
+            expect opened Canvas/Pop Up
             """, "all.play");
         var s = script.Steps;
         Assert.Equal(Enum.GetValues<ScriptStepKind>().Length + 2, s.Count);   // tap, drag and until scene twice
@@ -48,6 +50,8 @@ public sealed class PlayScriptTests
         Assert.Equal("shots/one picture.png", s[17].Text);
         Assert.Equal("Done, step#1 of C# scripts", s[18].Text);
         Assert.Equal(("MediationSdk/Ad Card/ButtonClose", 2.5f), (s[19].Text, Assert.Single(s[19].Numbers)));
+        Assert.Equal((ScriptStepKind.UntilOpened, "Canvas/Pop Up", 3f), (s[20].Kind, s[20].Text, s[20].Timeout));
+        Assert.Equal((ScriptStepKind.ExpectOpened, "Canvas/Pop Up"), (s[21].Kind, s[21].Text));
     }
 
     [Fact]
@@ -84,8 +88,10 @@ public sealed class PlayScriptTests
         { "key ctrl+", "unknown key '' in 'ctrl+'" },
         { "key Hyper", "unknown key 'Hyper' in 'Hyper'" },
         { "key", "key needs one key or chord, such as Escape or ctrl+z" },
-        { "until scene", "until needs scene NAME, visible PATH or hidden PATH" },
-        { "until shown A", "until needs scene, visible or hidden, not 'shown'" },
+        { "until scene", "until needs scene NAME, visible PATH, hidden PATH or opened PATH" },
+        { "expect opened", "expect needs scene NAME, visible PATH, hidden PATH or opened PATH" },
+        { "until shown A", "until needs scene, visible, hidden or opened, not 'shown'" },
+        { "until opened Canvas/A -2", "until's time-out must be more than 0 seconds, not '-2'" },
         { "until scene A 0", "until's time-out must be more than 0 seconds, not '0'" },
         { "shot", "shot needs a file name, such as shot menu.png" },
         { "scroll 1 2", "expected scroll X Y NOTCHES" },
@@ -105,6 +111,15 @@ public sealed class PlayScriptTests
     {
         var e = Assert.Throws<PlayScriptException>(() => PlayScript.Parse("wait 1\n# fine\n" + line + "\n", "bad.play"));
         Assert.Equal($"bad.play:3: {problem}", e.Message);
+    }
+
+    [Fact]
+    public void Repeats_that_multiply_past_a_million_steps_are_refused_at_their_end_line()
+    {
+        var e = Assert.Throws<PlayScriptException>(() =>
+            PlayScript.Parse("repeat 1000\nrepeat 1000\nrepeat 1000\nwait 1\nend\nend\nend\n", "big.play"));
+        Assert.Equal("big.play:7: the repeat of line 1 makes more than 1,000,000 steps", e.Message);
+        Assert.Equal(1_000_000, PlayScript.Parse("repeat 1000\nrepeat 1000\nwait 1\nend\nend\n").Steps.Count);
     }
 
     [Fact]

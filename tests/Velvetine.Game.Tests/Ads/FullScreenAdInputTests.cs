@@ -111,7 +111,7 @@ public class FullScreenAdInputTests
     public void A_tap_on_the_ad_never_presses_the_menu_button_under_it(string kind)
     {
         using var w = MainMenu();
-        var play = w.Host.ScreenPointOf("Canvas/ButtonPlay");
+        var play = w.Host.ScreenPointOf(ScenePath.Play);
         ShowAd(w.Host, kind);
         w.Host.Tap(play);
         w.Host.Advance(1f);   // a stretch in which the panel under the ad must not open

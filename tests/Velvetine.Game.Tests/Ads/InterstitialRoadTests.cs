@@ -93,7 +93,7 @@ public class InterstitialRoadTests
         while (MediationSdk.PlaySeconds < 15 * 60)
         {
             p.Think(2f);
-            p.Tap("Canvas/ButtonPlay");
+            p.Tap(ScenePath.Play);
             p.Think(2f);
             p.Tap(ScenePath.HandChoice(0));
             p.Reach("GameplayHand");

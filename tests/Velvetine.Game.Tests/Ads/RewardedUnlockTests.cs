@@ -25,12 +25,10 @@ public class RewardedUnlockTests
     /// <summary>The player reads the message an unlock ends with and taps OK.</summary>
     internal static void DismissMessage(AdsWorld w)
     {
-        w.StepUntil(() => SceneObject.Find(Message) != null);
-        w.Host.TapObject(Message + "/AnimationHolder/Body/ButtonsHolder/ButtonOk");
-        w.StepUntil(() => SceneObject.Find(Message) == null);
+        w.StepUntil(() => SceneObject.Find(ScenePath.Message) != null);
+        w.Host.TapObject(ScenePath.MessageOk);
+        w.StepUntil(() => SceneObject.Find(ScenePath.Message) == null);
     }
-
-    const string Message = "Canvas/PopUps/PopUpMessage";
 
     /// <summary>Through the consent scene (which keeps the ad controllers) into the lock test scene, with a video in stock.</summary>
     static AdsWorld InLockScene(string? dataDir = null)
@@ -259,11 +257,11 @@ public class RewardedUnlockTests
     {
         using var w = InLockScene();
         MediationSdk.Settings.RewardedAvailable = false;
-        Assert.Null(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
+        Assert.Null(SceneObject.Find(ScenePath.Message));
 
         TapLockAndSayYes(w, LockPath(Polishes, 4));
 
-        Assert.NotNull(SceneObject.Find("Canvas/PopUps/PopUpMessage"));
+        Assert.NotNull(SceneObject.Find(ScenePath.Message));
         Assert.Equal("Sorry", LabelText(ScenePath.MessageTitle));
         Assert.Equal("Video is currently unavailable, please try again later",
             LabelText(ScenePath.MessageText));

@@ -10,8 +10,6 @@ namespace Velvetine.Game.Tests.Ads;
 public class UnlockDialogTests
 {
     const string Dialog = "Canvas/PopUps/PopUpDialogUnlock";
-    const string Message = "Canvas/PopUps/PopUpMessage";
-    const string Title = "/AnimationHolder/Body/HeaderHolder/TextHeader";
     const string Text = "/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
     const string LockedPolish = "Canvas/" + LockTestProbe.PolishContent + "/Item4/Lock";
 
@@ -90,11 +88,11 @@ public class UnlockDialogTests
         Assert.Equal(answer.StartsWith("yes", StringComparison.Ordinal) ? 1 : 0, w.CallCount("ShowRewardedVideo"));
         if (message == null)
         {
-            Assert.False(Open(Message));
+            Assert.False(Open(ScenePath.Message));
             return;
         }
-        Assert.True(Open(Message));
-        Assert.Equal((title, message), (Label(Message + Title), Label(Message + Text)));
+        Assert.True(Open(ScenePath.Message));
+        Assert.Equal((title, message), (Label(ScenePath.MessageTitle), Label(ScenePath.MessageText)));
     }
 
     [Fact]
@@ -107,7 +105,7 @@ public class UnlockDialogTests
         w.StepUntil(() => !AdsManager.unlockingInProgress);
         w.Host.Step();
 
-        Assert.Equal((AdsManager.UnavailableTitle, AdsManager.UnavailableMessage), (Label(Message + Title), Label(Message + Text)));
+        Assert.Equal((AdsManager.UnavailableTitle, AdsManager.UnavailableMessage), (Label(ScenePath.MessageTitle), Label(ScenePath.MessageText)));
         Assert.Equal(1, GlobalVariables.nailpolish[4]);
     }
 }

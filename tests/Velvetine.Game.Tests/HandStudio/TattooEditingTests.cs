@@ -23,7 +23,7 @@ public sealed class TattooEditingTests
         Assert.True(Vector3.Distance(layer.targetParent!.position, tattoo.transform.position) < 0.01f);
         Assert.Equal(new Vector2(100, 100), ((RectTransform)tattoo.transform).sizeDelta);
         Assert.Same(layer, tattoo.tc);
-        Assert.False(SceneObject.Find("Canvas/PopUps/SelectionPopUp")?.activeInHierarchy ?? false);
+        Assert.False(SceneObject.Find(ScenePath.Selection)?.activeInHierarchy ?? false);
     }
 
     [Fact]

@@ -18,18 +18,21 @@ internal sealed class ScriptPlay : IDisposable
     public string Pictures => Path.Combine(temp, "pictures");
     public ScriptResult Result { get; }
 
-    ScriptPlay(string script, string? scene)
+    ScriptPlay(string file, string text, string? scene)
     {
         shell = ShellWorld.OverRepositoryContent();
         previousGallery = Share.Gallery;
         Share.Gallery = new DesktopGallery(Pictures);
         Host.LoadScene(scene ?? Host.World.Scenes.BuildList[0]);
-        var text = File.ReadAllText(Path.Combine(Folder, script));
-        Result = new ScriptRunner(Host.World, Host.Queue).Run(PlayScript.Parse(text, "scripts/" + script, temp));
+        Result = new ScriptRunner(Host.World, Host.Queue).Run(PlayScript.Parse(text, file, temp));
     }
 
     /// <summary>Plays scripts/FILE; the game starts on <paramref name="scene"/>, else on the first scene of the build list.</summary>
-    public static ScriptPlay Run(string script, string? scene = null) => new(script, scene);
+    public static ScriptPlay Run(string script, string? scene = null) =>
+        new("scripts/" + script, File.ReadAllText(Path.Combine(Folder, script)), scene);
+
+    /// <summary>Plays a script given as text, named <paramref name="name"/> in its messages, from <paramref name="scene"/>.</summary>
+    public static ScriptPlay RunText(string name, string text, string scene) => new(name, text, scene);
 
     public static string Folder => Path.Combine(Path.GetDirectoryName(ShellWorld.RepositoryContent)!, "scripts");
 

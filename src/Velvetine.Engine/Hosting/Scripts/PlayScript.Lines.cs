@@ -78,14 +78,14 @@ public sealed partial class PlayScript
         }
     }
 
-    /// <summary><c>until scene|visible|hidden WHAT [TIMEOUT]</c> and <c>expect scene|visible|hidden WHAT</c>.</summary>
+    /// <summary><c>until scene|visible|hidden|opened WHAT [TIMEOUT]</c> and <c>expect scene|visible|hidden|opened WHAT</c>.</summary>
     static ScriptStep? Condition(bool until, ReadOnlySpan<string> args, string line, int number, out string problem)
     {
         problem = "";
         string verb = until ? "until" : "expect";
         if (args.Length < 2)
         {
-            problem = $"{verb} needs scene NAME, visible PATH or hidden PATH";
+            problem = $"{verb} needs scene NAME, visible PATH, hidden PATH or opened PATH";
             return null;
         }
         ScriptStepKind? kind = args[0].ToLowerInvariant() switch
@@ -93,11 +93,12 @@ public sealed partial class PlayScript
             "scene" => until ? ScriptStepKind.UntilScene : ScriptStepKind.ExpectScene,
             "visible" => until ? ScriptStepKind.UntilVisible : ScriptStepKind.ExpectVisible,
             "hidden" => until ? ScriptStepKind.UntilHidden : ScriptStepKind.ExpectHidden,
+            "opened" => until ? ScriptStepKind.UntilOpened : ScriptStepKind.ExpectOpened,
             _ => null,
         };
         if (kind == null)
         {
-            problem = $"{verb} needs scene, visible or hidden, not '{args[0]}'";
+            problem = $"{verb} needs scene, visible, hidden or opened, not '{args[0]}'";
             return null;
         }
         float? timeout = null;

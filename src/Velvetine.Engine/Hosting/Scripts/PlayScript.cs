@@ -54,7 +54,11 @@ public sealed partial class PlayScript
             {
                 // A bad block line is named once, and its block still opens or closes, so its end is not blamed too.
                 if (times > 0) repeats.Push((steps.Count, times, i + 1));
-                else if (repeats.TryPop(out var block)) Unroll(steps, block.First, block.Times);
+                else if (repeats.TryPop(out var block))
+                {
+                    if (!Unroll(steps, block.First, block.Times))
+                        problem ??= $"the repeat of line {block.Line} makes more than {MaxSteps.ToString("N0", CultureInfo.InvariantCulture)} steps";
+                }
                 else problem ??= "end without a repeat before it";
                 if (problem != null) problems.Add($"{file}:{i + 1}: {problem}");
                 continue;
@@ -68,11 +72,19 @@ public sealed partial class PlayScript
         return new PlayScript(file, folder ?? Directory.GetCurrentDirectory(), steps);
     }
 
-    /// <summary>The steps from <paramref name="first"/> on, lines kept, as often as the block says.</summary>
-    static void Unroll(List<ScriptStep> steps, int first, int times)
+    /// <summary>The most steps a script may unroll to: nested repeats multiply, and a slip of the finger should not fill the memory.</summary>
+    public const int MaxSteps = 1_000_000;
+
+    /// <summary>
+    /// The steps from <paramref name="first"/> on, lines kept, as often as the block says; false (and the
+    /// block left once) when that would make more than <see cref="MaxSteps"/> steps.
+    /// </summary>
+    static bool Unroll(List<ScriptStep> steps, int first, int times)
     {
         var body = steps[first..];
+        if (first + (long)body.Count * times > MaxSteps) return false;
         for (int r = 1; r < times; r++) steps.AddRange(body);
+        return true;
     }
 
     /// <summary>A <c>#</c> at the start or after a space begins a comment; one inside a word ("C#") does not.</summary>

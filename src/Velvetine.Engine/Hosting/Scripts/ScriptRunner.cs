@@ -84,6 +84,9 @@ public sealed partial class ScriptRunner
             case ScriptStepKind.UntilHidden:
                 Until(() => SceneObject.Find(s.Text) == null, s.Timeout, () => $"expected {s.Text} hidden within {Seconds(s.Timeout)}, found it shown");
                 break;
+            case ScriptStepKind.UntilOpened:
+                Until(() => IsOpened(s.Text), s.Timeout, () => $"expected {s.Text} opened within {Seconds(s.Timeout)}, found {DescribeOpening(s.Text)}");
+                break;
             case ScriptStepKind.ExpectScene:
                 if (ActiveScene != s.Text) throw new StepFailed(s.Line, $"expected scene {s.Text}, found {ActiveScene}");
                 break;
@@ -94,6 +97,9 @@ public sealed partial class ScriptRunner
                 // A path that names nothing at all is more likely a typo than a hidden object.
                 if (SceneObject.Find(s.Text) != null) throw new StepFailed(s.Line, $"expected {s.Text} hidden, found it shown");
                 if (SceneObject.FindIncludingHidden(s.Text) == null) throw new StepFailed(s.Line, $"expected {s.Text} hidden, found no object at that path");
+                break;
+            case ScriptStepKind.ExpectOpened:
+                if (!IsOpened(s.Text)) throw new StepFailed(s.Line, $"expected {s.Text} opened, found {DescribeOpening(s.Text)}");
                 break;
             case ScriptStepKind.Shot: Shot(s.Text); break;
             case ScriptStepKind.Log: DeviceLog.Log(s.Text); break;
@@ -106,6 +112,29 @@ public sealed partial class ScriptRunner
 
     static string Describe(string path) =>
         SceneObject.FindIncludingHidden(path) != null ? "it hidden" : "no object at that path";
+
+    /// <summary>
+    /// Shown, with every animator on it and above it at rest: a pop-up has popped in, a panel slid into place,
+    /// and nothing it sits in is still moving. An object without animators is opened as soon as it shows.
+    /// </summary>
+    static bool IsOpened(string path) => SceneObject.Find(path) is { } obj && MovingAnimator(obj) == null;
+
+    static Animator? MovingAnimator(SceneObject obj)
+    {
+        for (var t = obj.transform; t != null; t = t.parent)
+            foreach (var animator in t.gameObject.GetComponents<Animator>())
+                if (!animator.IsAtRest) return animator;
+        return null;
+    }
+
+    static string DescribeOpening(string path)
+    {
+        if (SceneObject.Find(path) is not { } obj) return Describe(path);
+        if (MovingAnimator(obj) is not { } moving) return "it opened";
+        var state = moving.GetCurrentState();
+        var whose = moving.gameObject == obj ? "it" : moving.transform.GetPath();
+        return $"{whose} still animating ({state.name} at {state.normalizedTime.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} of its length)";
+    }
 
     static string Seconds(float s) => s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s";
 

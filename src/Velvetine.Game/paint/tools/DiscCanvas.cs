@@ -47,17 +47,9 @@ internal readonly ref struct DiscCanvas
     }
 
     /// <summary>
-    /// The canvas of engine e for stamps of radius r; false (nothing to paint) without a radius or a surface,
-    /// or with the lock on and no lock mask.
+    /// The canvas of engine e, for stamps that have checked their radius and the surface themselves; false
+    /// (nothing to paint) with the lock on and no lock mask.
     /// </summary>
-    public static bool Open(TintWorks e, int r, out DiscCanvas canvas)
-    {
-        canvas = default;
-        if (r <= 0 || !VectorBrushesTools.HasSurface(e)) return false;
-        return Locked(e, out canvas);
-    }
-
-    /// <summary>The lock part of <see cref="Open"/>, for stamps that test something of their own first.</summary>
     public static bool Locked(TintWorks e, out DiscCanvas canvas)
     {
         canvas = default;
