@@ -99,8 +99,15 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>Quits the game (the Yes of the main menu's "Leave Velvetine?" dialog).</summary>
     public void QuitGame() => Application.Quit();
 
+    /// <summary>
+    /// The transition's cover is down (a scene leaving or arriving): it holds taps, and the back key waits
+    /// for it too, so a second press while a scene leaves does not press its button again.
+    /// </summary>
+    bool Covered => transform.Find("TransitionScreen/Cover")?.gameObject.activeInHierarchy ?? false;
+
     void BackPressed()
     {
+        if (Covered) return;
         var scene = CurrentSceneName;
         if (scene == MainSceneName && disabledObjects is { Length: > 0 } && Menu.IsUp(disabledObjects[0]))
         {
