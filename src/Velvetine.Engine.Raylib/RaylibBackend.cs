@@ -35,8 +35,20 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>raylib sound; silent (and never throwing) when no sound device opened.</summary>
     public IAudioDevice Audio => audio;
 
-    /// <summary>True once the window's close button was pressed.</summary>
-    public bool CloseRequested => RL.WindowShouldClose();
+    /// <summary>True once the window's close button was pressed, or the window was destroyed from outside.</summary>
+    public bool CloseRequested => WindowLost || RL.WindowShouldClose();
+
+    /// <summary>True once the window system said the window is gone (another program destroyed it).</summary>
+    public bool WindowLost => X11Errors.WindowLost;
+
+    /// <summary>
+    /// Run if the connection to the window system breaks, just before the process exits with
+    /// <see cref="ExitCodeDisplayLost"/>: it saves what must not be lost, and must not touch the window.
+    /// </summary>
+    public Action? LastChanceSave { set => X11Errors.LastChanceSave = value; }
+
+    /// <summary>The process's exit code when the connection to the window system broke.</summary>
+    public const int ExitCodeDisplayLost = X11Errors.ExitCodeDisplayLost;
 
     /// <summary>Raised when the window gains (true) or loses (false) focus; the program forwards it to the world.</summary>
     public event Action<bool>? FocusChanged;
@@ -62,6 +74,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no usable OpenGL 3.3 driver?).");
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) X11Errors.Install(X11Errors.FindOwnWindow());
         // Escape is the game's back key; it must never close the window by itself.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
@@ -108,6 +121,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void PollInput(InputState input)
     {
         Pace();
+        X11Errors.Reinstall();
         RL.PollInputEvents();
         UpdateSize();
         audio.Update();
@@ -242,7 +256,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// </summary>
     public void Render(DrawList list)
     {
-        if (disposed) return;
+        if (disposed || WindowLost) return;
         if (RL.IsWindowMinimized()) return;
         int windowWidth = RL.GetRenderWidth(), windowHeight = RL.GetRenderHeight();
         double now = clock.Elapsed.TotalSeconds;

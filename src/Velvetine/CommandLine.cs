@@ -46,10 +46,12 @@ public sealed class CommandLine
           --help              show this text
         Each option also takes its value after '=', as in --size=540x960.
 
-        Exit codes: 0 ok (also after a stop by SIGTERM, SIGINT or SIGHUP, which saves first);
+        Exit codes: 0 ok (also after a stop by SIGTERM, SIGINT or SIGHUP, or the window destroyed by
+        another program, which all save first);
         1 the first scene, the screenshot or something unexpected failed;
         2 bad options, or content missing or broken (the message names the file and line);
-        3 no usable display; 4 the game is already running with this data folder.
+        3 no usable display; 4 the game is already running with this data folder;
+        5 the connection to the display broke (the settings are saved first).
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -113,7 +113,11 @@ if (fixedClock) Velvetine.State.Dice.Seed(1);
 using (var world = new World(scriptInput ?? backend, library, new Platform(places, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
-    if (window != null) window.FocusChanged += world.NotifyFocus;
+    if (window != null)
+    {
+        window.FocusChanged += world.NotifyFocus;
+        window.LastChanceSave = world.Platform.Shutdown;
+    }
     try
     {
         var first = options.Scene ?? (world.Scenes.BuildList.Count > 0 ? world.Scenes.BuildList[0] : throw new SceneLoadException("The build list is empty."));
@@ -147,6 +151,7 @@ using (var world = new World(scriptInput ?? backend, library, new Platform(place
         FrameLoop.Run(world, () => stopSignals.Requested || (window?.CloseRequested ?? false), options.Frames ?? (options.Headless ? 600 : null),
             fixedFrameTime: fixedClock ? 1f / 60f : null);
         if (stopSignals.Requested) DeviceLog.Log("Asked to stop by the system; saving and quitting.");
+        if (window?.WindowLost == true) DeviceLog.Log("The window is gone; the game saved and quit.");
         if (options.Screenshot != null && !Screenshot.Save(backend, options.Screenshot)) exitCode = 1;
     }
     world.Platform.Shutdown();
