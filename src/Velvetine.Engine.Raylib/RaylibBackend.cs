@@ -74,7 +74,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no usable OpenGL 3.3 driver?).");
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) X11Errors.Install(X11Errors.FindOwnWindow());
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) X11Errors.Install(X11Windows.FindTopLevel(null, Environment.ProcessId));
         // Escape is the game's back key; it must never close the window by itself.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);

@@ -23,7 +23,12 @@ internal static unsafe partial class X11Errors
     /// <summary>The process's exit code when the connection to the X server broke.</summary>
     public const int ExitCodeDisplayLost = 5;
 
-    const byte BadWindow = 3, BadDrawable = 9;
+    /// <summary>The core protocol's error names by code (extensions' errors are shown by number).</summary>
+    static readonly string[] CoreErrors =
+    [
+        "code 0", "BadRequest", "BadValue", "BadWindow", "BadPixmap", "BadAtom", "BadCursor", "BadFont", "BadMatch",
+        "BadDrawable", "BadAccess", "BadAlloc", "BadColor", "BadGC", "BadIDChoice", "BadName", "BadLength", "BadImplementation",
+    ];
 
     static nuint window;
     static IntPtr previous, xlibDefault;
@@ -122,58 +127,8 @@ internal static unsafe partial class X11Errors
 
     static string Describe(XErrorEvent* e)
     {
-        string name = e->error_code switch
-        {
-            1 => "BadRequest", 2 => "BadValue", BadWindow => "BadWindow", 4 => "BadPixmap", 5 => "BadAtom",
-            6 => "BadCursor", 7 => "BadFont", 8 => "BadMatch", BadDrawable => "BadDrawable", 10 => "BadAccess",
-            11 => "BadAlloc", 12 => "BadColor", 13 => "BadGC", 14 => "BadIDChoice", 15 => "BadName",
-            16 => "BadLength", 17 => "BadImplementation", _ => "code " + e->error_code,
-        };
+        string name = e->error_code < CoreErrors.Length ? CoreErrors[e->error_code] : "code " + e->error_code;
         return $"{name}, request {e->request_code}.{e->minor_code}, resource 0x{e->resourceid:x}";
-    }
-
-    /// <summary>
-    /// The X id of this process's top-level window (marked with its process id, as window libraries do), or
-    /// 0 when none is found. Looked for on a connection of its own, a frame or two below the root for
-    /// window managers that wrap windows in frames.
-    /// </summary>
-    public static nuint FindOwnWindow()
-    {
-        try
-        {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero) return 0;
-            try
-            {
-                var pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
-                return pidAtom == 0 ? 0 : Find(display, XDefaultRootWindow(display), pidAtom, (uint)Environment.ProcessId, 3);
-            }
-            finally { _ = XCloseDisplay(display); }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
-    }
-
-    static nuint Find(IntPtr display, nuint parent, nuint pidAtom, uint pid, int depth)
-    {
-        if (XQueryTree(display, parent, out _, out _, out var children, out uint count) == 0 || children == IntPtr.Zero) return 0;
-        try
-        {
-            var ids = new ReadOnlySpan<nuint>((void*)children, (int)count);
-            foreach (var w in ids)
-            {
-                if (XGetWindowProperty(display, w, pidAtom, 0, 1, 0, 6, out _, out int format, out nuint n, out _, out var data) == 0 && data != IntPtr.Zero)
-                {
-                    bool ours = format == 32 && n == 1 && (uint)*(nuint*)data == pid;
-                    _ = XFree(data);
-                    if (ours) return w;
-                }
-            }
-            if (depth > 1)
-                foreach (var w in ids)
-                    if (Find(display, w, pidAtom, pid, depth - 1) is not 0 and var found) return found;
-            return 0;
-        }
-        finally { _ = XFree(children); }
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -187,28 +142,6 @@ internal static unsafe partial class X11Errors
         public byte request_code;
         public byte minor_code;
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete,
-        nuint requestedType, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetErrorHandler(IntPtr handler);
