@@ -24,11 +24,13 @@ public sealed partial class WindowLossTests : IDisposable
     {
         var data = Path.Combine(dir, loss.Replace(' ', '-'));
         using var server = VirtualDisplay.Start();
-        // The splash counts the start in memory only; the count reaches the file when the game quits.
+        // The splash counts the start in memory only; the store's own timed write of it is put off by an
+        // hour, so the count reaches the file only through what the game does when its window goes.
         using var game = XvfbRun.Launch(XvfbRun.Dotnet, [TestPaths.Program, "--mute", "--content", TestPaths.GameContent(),
             "--data-dir", data, "--scene", "Splash"], env =>
         {
             env["DISPLAY"] = server.Name;
+            env[Velvetine.Engine.SettingsStore.FlushDelayVariable] = "3600";
             env.Remove("WAYLAND_DISPLAY");
         });
         var stderr = game.StandardError.ReadToEndAsync();
