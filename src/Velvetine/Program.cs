@@ -113,6 +113,9 @@ if (fixedClock) Velvetine.State.Dice.Seed(1);
 using (var world = new World(scriptInput ?? backend, library, new Platform(places, new SystemUrlOpener())))
 {
     EngineSetup.Install(world);
+    // Tests of the game as a process lengthen the wait of the settings' flush to see what a quit saves.
+    if (SettingsStore.FlushDelayFrom(Environment.GetEnvironmentVariable(SettingsStore.FlushDelayVariable)) is { } flushDelay)
+        world.Platform.Settings.FlushDelay = flushDelay;
     if (window != null) window.FocusChanged += world.NotifyFocus;
     try
     {

@@ -7,9 +7,9 @@ namespace Velvetine.Engine;
 /// </summary>
 public sealed class FrameAllocations
 {
-    internal enum Step { Input, Starts, Updates, Sequences, LateUpdates, LateSystems, Draw, EndOfFrame, Destroys, SceneSwitch }
+    internal enum Step { Input, Starts, Updates, Sequences, LateUpdates, LateSystems, Draw, EndOfFrame, Destroys, SceneSwitch, SettingsFlush }
 
-    static readonly string[] StepNames = ["input", "starts", "updates", "sequences and delayed calls", "late updates", "late systems", "draw", "end of frame", "destroys", "scene switch"];
+    static readonly string[] StepNames = ["input", "starts", "updates", "sequences and delayed calls", "late updates", "late systems", "draw", "end of frame", "destroys", "scene switch", "settings flush"];
 
     readonly long[] bytes = new long[StepNames.Length];
     long mark;

@@ -66,7 +66,8 @@ public sealed class World : IDisposable
     /// <summary>
     /// Runs one frame. The order is fixed and written only here:
     /// input → starts → updates → timed sequences and delayed calls → late updates → late systems
-    /// (animators, layout) → draw → end-of-frame sequences → destroys → scene switch.
+    /// (animators, layout) → draw → end-of-frame sequences → destroys → scene switch → the settings'
+    /// flush of changes left unsaved (<see cref="SettingsStore.FlushIfDue"/>).
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -100,6 +101,9 @@ public sealed class World : IDisposable
         log?.EndStep(FrameAllocations.Step.Destroys);
         Scenes.ApplyPendingSwitch();
         log?.EndStep(FrameAllocations.Step.SceneSwitch);
+        // Settings the game changed without saving reach the disk a moment later, not only on quitting.
+        Platform.Settings.FlushIfDue();
+        log?.EndStep(FrameAllocations.Step.SettingsFlush);
 
         if (frameExceptions.Count > 0 && RethrowExceptions)
         {

@@ -25,10 +25,11 @@ public sealed partial class Platform
     public bool QuitRequested { get; private set; }
 
     /// <summary>Everything in one folder (what --data-dir gives, and what tests use).</summary>
-    public Platform(string dataPath, IUrlOpener opener, bool persistSettings = true)
-        : this(DataPlaces.InOne(dataPath), opener, persistSettings) { }
+    public Platform(string dataPath, IUrlOpener opener, bool persistSettings = true, TimeProvider? time = null)
+        : this(DataPlaces.InOne(dataPath), opener, persistSettings, time) { }
 
-    public Platform(DataPlaces places, IUrlOpener opener, bool persistSettings = true)
+    /// <summary><paramref name="time"/> is the real-time clock the settings' flush waits on (the system's unless a test gives one).</summary>
+    public Platform(DataPlaces places, IUrlOpener opener, bool persistSettings = true, TimeProvider? time = null)
     {
         Places = places;
         Opener = opener;
@@ -36,7 +37,7 @@ public sealed partial class Platform
             CreateFolder(folder);
         if (persistSettings) MoveFromTheOldPlace(places);
         EmptyCache(places);
-        Settings = new SettingsStore(persistSettings ? Path.Combine(places.Config, SettingsFileName) : null, Notices);
+        Settings = new SettingsStore(persistSettings ? Path.Combine(places.Config, SettingsFileName) : null, Notices, time);
     }
 
     static void CreateFolder(string folder)
@@ -87,7 +88,7 @@ public sealed partial class Platform
         }
     }
 
-    /// <summary>Writes unsaved settings; called when the game quits normally.</summary>
+    /// <summary>Writes unsaved settings (those the store's flush has not written yet); called when the game quits.</summary>
     public void Shutdown()
     {
         if (Settings.Dirty && !Settings.Save() && Settings.CanSave)

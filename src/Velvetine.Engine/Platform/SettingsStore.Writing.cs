@@ -9,12 +9,17 @@ public sealed partial class SettingsStore
     bool blockedReported;
 
     /// <summary>
-    /// Writes the store to disk atomically. A failure is logged and the values stay in memory. A file the
-    /// store could neither read nor keep aside is never written over, and something other than a file in
-    /// its place (a folder, say) is reported once.
+    /// Writes the store to disk atomically, at once. A failure is logged and the values stay in memory. A
+    /// file the store could neither read nor keep aside is never written over, and something other than a
+    /// file in its place (a folder, say) is reported once.
     /// </summary>
-    public bool Save()
+    public bool Save() => Write(flushing: false);
+
+    // The one write, for a save and for the store's own flush. Whatever its outcome, no flush waits any
+    // more: a success holds everything, and a failure waits for the next save or change.
+    bool Write(bool flushing)
     {
+        changedAt = NotWaiting;
         if (path == null) { Dirty = false; return true; }
         if (keepOff != null) return false;
         var kind = FileKinds.Of(path);
@@ -39,11 +44,14 @@ public sealed partial class SettingsStore
             }
             File.Move(tmp, path, true);
             Dirty = false;
+            flushFailureSaid = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeviceLog.LogError($"Stored settings could not be written to {path}: {e.Message}. They are kept in memory, and saving is tried again at the next save.");
+            if (!(flushing && flushFailureSaid))
+                DeviceLog.LogError($"Stored settings could not be written to {path}: {e.Message}. They are kept in memory, and saving is tried again at the next save or change.");
+            flushFailureSaid |= flushing;
             try { File.Delete(tmp); } catch (Exception) { }
             return false;
         }

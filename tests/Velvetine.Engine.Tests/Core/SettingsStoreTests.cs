@@ -35,7 +35,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unsaved_values_are_not_on_disk_until_the_platform_shuts_down()
+    public void Unsaved_values_not_flushed_yet_reach_the_disk_when_the_platform_shuts_down()
     {
         var p = new Platform(dir, new RecordingUrlOpener());
         p.Settings.SetInt("SoundOn", 0);

@@ -25,6 +25,11 @@ public sealed class FrameAllocationTests
         using var w = NailWorld.Open();
         Prepare(w, state);
         w.Host.Step(WarmUpFrames);
+        // What the preparing changed in the settings is written now: the store's own flush of a change
+        // writes the file once, a second later, which is no idle frame's work.
+        var settings = w.Host.World.Platform.Settings;
+        settings.Save();
+        Assert.False(settings.FlushPending);
 
         var perFrame = new long[MeasuredFrames];
         // Where the first frame that made garbage made it, so a failure names its source.
