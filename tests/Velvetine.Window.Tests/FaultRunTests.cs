@@ -125,7 +125,9 @@ public sealed class FaultRunTests : IDisposable
     {
         var (setUp, expect) = Cases[fault];
         setUp(this);
-        var run = GameRun.Headless(expect.Unprivileged, Splash);
+        // These runs check the start's read and the save on the way out; the store's timed flush, which a
+        // slow start could reach within the run, is tested on its own.
+        var run = GameRun.Headless(expect.Unprivileged, new Dictionary<string, string> { [Velvetine.Engine.SettingsStore.FlushDelayVariable] = "3600" }, Splash);
         Assert.True(run.ExitCode == expect.Exit, run.ToString());
         Assert.Contains(expect.Says, run.Stderr);
         Assert.DoesNotContain("Unhandled exception", run.Stderr);

@@ -15,10 +15,18 @@ public static class GameRun
     static extern uint geteuid();
 
     /// <summary>Runs the program to its end.</summary>
-    public static ProcessResult Headless(bool unprivileged, params string[] args)
+    public static ProcessResult Headless(bool unprivileged, params string[] args) =>
+        Headless(unprivileged, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the program to its end with some environment variables set.</summary>
+    public static ProcessResult Headless(bool unprivileged, IReadOnlyDictionary<string, string> variables, params string[] args)
     {
         var (file, all) = Command(unprivileged, args);
-        return XvfbRun.Start(file, all, env => Environment(env, unprivileged));
+        return XvfbRun.Start(file, all, env =>
+        {
+            Environment(env, unprivileged);
+            foreach (var (k, v) in variables) env[k] = v;
+        });
     }
 
     /// <summary>Starts the program and leaves it running.</summary>

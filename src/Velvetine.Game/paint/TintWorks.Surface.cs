@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using TintWorks.Tools;
 using Velvetine.Engine;
@@ -41,14 +42,32 @@ public sealed partial class TintWorks
         TextureBytes.ReadBlock(maskTex, maskPixels, texWidth, texHeight);
     }
 
-    /// <summary>Makes the texture's bytes the mask layer (its own size).</summary>
+    /// <summary>
+    /// Makes the texture's bytes the mask layer (its own size). The array read last from the same texture is
+    /// taken again while it still holds the texture's bytes (every visit of a nail shape reads the same
+    /// texture): the mask layer is never written in place, so engines may share it, and a new visit's
+    /// engine makes no copy of its mask.
+    /// </summary>
     public bool SetDrawingMask(Texture2D texture)
     {
-        maskPixels = TextureBytes.ReadAll(texture);
+        maskPixels = MaskLayerOf(texture);
         maskOrigin = new MaskOrigin(texture, texture.Version, maskPixels);
         if (texture.width != texWidth || texture.height != texHeight)
             DeviceLog.LogWarning($"QZT: mask '{texture.name}' is {texture.width} × {texture.height} but the surface is {texWidth} × {texHeight}; the fills read it with the surface's layout.");
         return true;
+    }
+
+    /// <summary>The mask layer array read last from each texture.</summary>
+    static readonly ConditionalWeakTable<Texture2D, byte[]> maskLayers = [];
+
+    static byte[] MaskLayerOf(Texture2D texture)
+    {
+        // Compared byte for byte rather than trusted by version: a texture's bytes may be written without Apply.
+        if (texture.format == TextureFormat.RGBA32 && maskLayers.TryGetValue(texture, out var kept) && texture.RawData.SequenceEqual(kept))
+            return kept;
+        var read = TextureBytes.ReadAll(texture);
+        maskLayers.AddOrUpdate(texture, read);
+        return read;
     }
 
     /// <summary>

@@ -190,6 +190,27 @@ public class EngineSetupTests
     }
 
     [Fact]
+    public void Engines_reading_one_mask_texture_share_its_layer_until_the_texture_is_written()
+    {
+        var shape = Texture(3, 2, (x, y) => new Color32((byte)x, (byte)y, 7, 255));
+        var first = new PaintEngine();
+        var second = new PaintEngine();
+        first.SetDrawingMask(shape);
+        second.SetDrawingMask(shape);
+        Assert.Same(first.maskPixels, second.maskPixels);
+        var before = (byte[])first.maskPixels!.Clone();
+
+        // Written without Apply: its version stays, its bytes do not.
+        shape.RawData[0] = 99;
+        var third = new PaintEngine();
+        third.SetDrawingMask(shape);
+        Assert.NotSame(first.maskPixels, third.maskPixels);
+        Assert.Equal(99, third.maskPixels![0]);
+        Assert.Equal(before, first.maskPixels);
+        Assert.Equal(before, second.maskPixels);
+    }
+
+    [Fact]
     public void CopyUndoPixels_copies_into_the_start_of_a_longer_buffer()
     {
         var e = new PaintEngine { undoPixels = [1, 2, 3, 4] };

@@ -49,25 +49,72 @@ public static partial class FloodFillTools
             e.ReportOnce("lock:edge", "QZT: the mask layer or the lock mask does not cover the surface; the lock area keeps its hard edge.");
             return;
         }
-        var stack = e.fillStack;
-        stack.Clear();
-        for (int p = 0; p < surface; p++)
-            if (lockMask[p] == 1) stack.Push(p);
-        while (stack.Count > 0)
+        // The widened area is every pixel that is open or of some alpha, joined to an open pixel through
+        // such pixels. It is grown a row run at a time: first each row's runs that hold an open pixel, then,
+        // from every opened run, the runs of soft pixels that touch it from the row above or below. The
+        // open stretches are skipped with vector searches; only the rim's pixels are read one by one.
+        var runs = e.fillStack;
+        runs.Clear();
+        for (int y = 0; y < h; y++)
         {
-            int p = stack.Pop(), x = p % w;
-            if (x > 0) Spread(p - 1);
-            if (x + 1 < w) Spread(p + 1);
-            if (p >= w) Spread(p - w);
-            if (p + w < surface) Spread(p + w);
+            int row = y * w, x = 0;
+            while (x < w)
+            {
+                int k = lockMask.AsSpan(row + x, w - x).IndexOf((byte)1);
+                if (k < 0) break;
+                x += k;
+                // No pixel left of x back to the previous run is open, so the run reaches left over soft ones.
+                int x0 = x;
+                while (x0 > 0 && mask[(row + x0 - 1) * 4 + 3] != 0) x0--;
+                while (x < w)
+                {
+                    if (lockMask[row + x] == 1)
+                    {
+                        int j = lockMask.AsSpan(row + x, w - x).IndexOfAnyExcept((byte)1);
+                        x = j < 0 ? w : x + j;
+                    }
+                    else if (mask[(row + x) * 4 + 3] != 0) x++;
+                    else break;
+                }
+                Open(y, x0, x);
+            }
+        }
+        while (runs.Count > 0)
+        {
+            int x1 = runs.Pop(), x0 = runs.Pop(), y = runs.Pop();
+            if (y > 0) Touch(y - 1, x0, x1);
+            if (y + 1 < h) Touch(y + 1, x0, x1);
         }
         e.LockMaskChanged();
 
-        void Spread(int q)
+        void Open(int y, int x0, int x1)
         {
-            if (lockMask[q] == 1 || mask[q * 4 + 3] == 0) return;
-            lockMask[q] = 1;
-            stack.Push(q);
+            lockMask.AsSpan(y * w + x0, x1 - x0).Fill(1);
+            runs.Push(y);
+            runs.Push(x0);
+            runs.Push(x1);
+        }
+
+        // Opens the runs of soft pixels of row y that touch columns x0 … x1 − 1 of an opened run.
+        void Touch(int y, int x0, int x1)
+        {
+            int row = y * w, x = x0;
+            while (x < x1)
+            {
+                int j = lockMask.AsSpan(row + x, x1 - x).IndexOfAnyExcept((byte)1);
+                if (j < 0) return;
+                x += j;
+                if (mask[(row + x) * 4 + 3] == 0)
+                {
+                    x++;
+                    continue;
+                }
+                int a0 = x, a1 = x + 1;
+                while (a0 > 0 && lockMask[row + a0 - 1] != 1 && mask[(row + a0 - 1) * 4 + 3] != 0) a0--;
+                while (a1 < w && lockMask[row + a1] != 1 && mask[(row + a1) * 4 + 3] != 0) a1++;
+                Open(y, a0, a1);
+                x = a1;
+            }
         }
     }
 }
