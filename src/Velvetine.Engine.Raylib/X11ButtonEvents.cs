@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Velvetine.Engine.Raylib.Xlib;
 
 namespace Velvetine.Engine.Raylib;
 
@@ -139,12 +140,6 @@ internal sealed partial class X11ButtonEvents : IDisposable
         public int flags;
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
 
@@ -153,9 +148,6 @@ internal sealed partial class X11ButtonEvents : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XNextEvent(IntPtr display, IntPtr eventReturn);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Velvetine.Engine.Raylib.Xlib;
 
 namespace Velvetine.Engine.Raylib;
 
@@ -50,15 +51,6 @@ public static unsafe partial class X11Windows
         }
         finally { _ = XFree(children); }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
