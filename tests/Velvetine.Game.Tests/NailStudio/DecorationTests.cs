@@ -43,6 +43,23 @@ public sealed class DecorationTests
         Assert.False(deco.transform.GetChild(0).gameObject.activeSelf);
     }
 
+    // What the player does in the first moments after putting a decoration down stays done.
+    [Fact]
+    public void A_decoration_deselected_at_once_stays_deselected_and_painting_stays_on()
+    {
+        using var w = OpenWithRhinestones();
+        w.Manager.InstantiateDeco(3);
+        var deco = Deco.currentDeco!;
+
+        w.Host.Tap(new Vector2(60, 900));
+        Assert.Null(Deco.currentDeco);
+
+        w.WaitPlaced(deco); // past the decoration's delayed start-up call
+        Assert.Null(Deco.currentDeco);
+        Assert.True(w.Engine.drawEnabled);
+        Assert.False(deco.transform.GetChild(0).gameObject.activeSelf);
+    }
+
     [Fact]
     public void Selecting_another_decoration_leaves_exactly_that_one_selected()
     {
