@@ -56,6 +56,18 @@ public sealed class BenchSurface : IDisposable
             }
     }
 
+    /// <summary>
+    /// The fill cases' image: the ring of this size (r = 200 on 512², 400 on 1024²) drawn on the surface, and
+    /// a copy of it as red, green, blue for OpenCV's fills, which take one or three channels only.
+    /// </summary>
+    public Mat DrawFillRing()
+    {
+        DrawRing(Size == 512 ? 200 : 400);
+        var rgb = new Mat();
+        Cv2.CvtColor(OpenCv, rgb, ColorConversionCodes.RGBA2RGB);
+        return rgb;
+    }
+
     public void Dispose()
     {
         OpenCv.Dispose();

@@ -29,11 +29,9 @@ public class FillBenchmarks
     public void Setup()
     {
         surface = new BenchSurface(Size);
-        surface.DrawRing(Size == 512 ? 200 : 400);
+        rgb = surface.DrawFillRing();
         c = Size / 2;
         mask = new Mat(Size + 2, Size + 2, MatType.CV_8UC1, Scalar.All(0));
-        rgb = new Mat();
-        Cv2.CvtColor(surface.OpenCv, rgb, ColorConversionCodes.RGBA2RGB);
         DeviceLog.EchoToStderr = false;
     }
 

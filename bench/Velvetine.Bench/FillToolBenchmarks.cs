@@ -31,12 +31,10 @@ public class FillToolBenchmarks
     {
         DeviceLog.EchoToStderr = false;
         surface = new BenchSurface(Size);
-        surface.DrawRing(Size == 512 ? 200 : 400);
+        rgb = surface.DrawFillRing();
         c = Size / 2;
         var e = surface.Engine;
         FloodFillTools.LockAreaFill(c, c, e);
-        rgb = new Mat();
-        Cv2.CvtColor(surface.OpenCv, rgb, ColorConversionCodes.RGBA2RGB);
         pattern = new byte[32 * 32 * 4];
         for (int i = 0; i < pattern.Length; i += 4)
         {
